@@ -1,0 +1,107 @@
+using System.Globalization;
+using System.Text;
+
+namespace TuoLuo.Engine;
+
+/// <summary>Severity of an engine log entry.</summary>
+public enum LogLevel { Info, Warn, Error }
+
+/// <summary>One entry of the engine log, as kept in memory for tests and tools.</summary>
+public readonly record struct LogEntry(DateTime Time, LogLevel Level, string Text);
+
+/// <summary>
+/// The engine log. Every entry goes to standard output, to logs/engine.log in the data folder (once
+/// <see cref="OpenFile"/> ran) and to the in-memory list that tests read. Safe to call from any thread.
+/// </summary>
+public static class Log
+{
+    static readonly object Gate = new();
+    static readonly List<LogEntry> Kept = new();
+    static StreamWriter? _file;
+
+    /// <summary>Whether entries are echoed to standard output (on by default; hosts may turn it off).</summary>
+    public static bool ToConsole { get; set; } = true;
+
+    /// <summary>How many entries the in-memory list keeps before dropping the oldest half.</summary>
+    public static int KeepLimit { get; set; } = 20000;
+
+    /// <summary>Raised after an entry is written, on the writing thread.</summary>
+    public static event Action<LogEntry>? Written;
+
+    /// <summary>Writes an information entry, the text exactly as given.</summary>
+    public static void Info(string text) => Write(LogLevel.Info, text);
+
+    /// <summary>Writes a warning entry.</summary>
+    public static void Warn(string text) => Write(LogLevel.Warn, text);
+
+    /// <summary>Writes an error entry.</summary>
+    public static void Error(string text) => Write(LogLevel.Error, text);
+
+    /// <summary>Writes an exception caught by the engine's guard: message and stack trace at error level.</summary>
+    public static void Exception(Exception e) => Write(LogLevel.Error, e.ToString());
+
+    /// <summary>Opens (appending) logs/engine.log under the given data folder. Called once by the host at start.</summary>
+    public static void OpenFile(string dataFolder)
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            string dir = Path.Combine(dataFolder, "logs");
+            Directory.CreateDirectory(dir);
+            var stream = new FileStream(Path.Combine(dir, "engine.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        }
+    }
+
+    /// <summary>Closes the log file (end of process or of a test host).</summary>
+    public static void CloseFile()
+    {
+        lock (Gate) { _file?.Dispose(); _file = null; }
+    }
+
+    /// <summary>A copy of the entries kept in memory, oldest first.</summary>
+    public static List<LogEntry> Snapshot()
+    {
+        lock (Gate) return new List<LogEntry>(Kept);
+    }
+
+    /// <summary>Forgets the in-memory entries (a new test host starts clean).</summary>
+    public static void ClearKept()
+    {
+        lock (Gate) Kept.Clear();
+    }
+
+    /// <summary>The level word used in the log files.</summary>
+    public static string LevelWord(LogLevel level) => level switch
+    {
+        LogLevel.Warn => "WARN",
+        LogLevel.Error => "ERROR",
+        _ => "INFO",
+    };
+
+    /// <summary>Formats an entry as the file holds it: time, level word, text; later lines indented.</summary>
+    public static string Format(in LogEntry e)
+    {
+        string head = e.Time.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + LevelWord(e.Level) + " ";
+        if (e.Text.IndexOf('\n') < 0) return head + e.Text;
+        var sb = new StringBuilder(head);
+        var lines = e.Text.Replace("\r\n", "\n").Split('\n');
+        sb.Append(lines[0]);
+        for (int i = 1; i < lines.Length; i++) sb.Append('\n').Append("    ").Append(lines[i]);
+        return sb.ToString();
+    }
+
+    static void Write(LogLevel level, string text)
+    {
+        var entry = new LogEntry(DateTime.Now, level, text ?? "");
+        string line = Format(entry);
+        lock (Gate)
+        {
+            if (Kept.Count >= KeepLimit) Kept.RemoveRange(0, KeepLimit / 2);
+            Kept.Add(entry);
+            if (ToConsole) Console.Out.WriteLine(line);
+            _file?.WriteLine(line);
+        }
+        Written?.Invoke(entry);
+    }
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace TuoLuo.Engine;
+
+/// <summary>Read access to the current frame's input (see <see cref="InputState"/>).</summary>
+public static class Input
+{
+    static InputState S => EngineWorld.Current.Input;
+
+    /// <summary>The primary pointer went down this frame.</summary>
+    public static bool PointerDown => S.PointerDown;
+
+    /// <summary>The primary pointer went up this frame.</summary>
+    public static bool PointerUp => S.PointerUp;
+
+    /// <summary>The primary pointer is held.</summary>
+    public static bool PointerHeld => S.PointerHeld;
+
+    /// <summary>Pointer position in window pixels, bottom-left origin.</summary>
+    public static Vector2 PointerPosition => S.PointerPosition;
+
+    /// <summary>Whether a key was pressed this frame.</summary>
+    public static bool KeyPressed(Key key) => S.KeyPressed(key);
+
+    /// <summary>Whether a key is held.</summary>
+    public static bool KeyHeld(Key key) => S.KeyHeld(key);
+
+    /// <summary>Characters typed this frame.</summary>
+    public static IReadOnlyList<char> Typed => S.Typed;
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+
+namespace TuoLuo.Engine;
+
+/// <summary>
+/// Input of the current frame. The backend (or a test) feeds edges and positions between frames; the
+/// edges then count for exactly one frame. Pointer position is in window pixels with the origin at the
+/// bottom-left corner, y up.
+/// </summary>
+public sealed class InputState
+{
+    enum PointerEvent : byte { Move, Down, Up }
+
+    readonly HashSet<Key> _pressed = new();
+    readonly HashSet<Key> _held = new();
+    readonly HashSet<Key> _pendingPressed = new();
+    readonly List<char> _typed = new();
+    readonly List<char> _pendingTyped = new();
+    readonly Queue<(PointerEvent kind, Vector2 pos)> _pointer = new();
+    float _pendingWheel;
+
+    /// <summary>The primary pointer went down this frame.</summary>
+    public bool PointerDown { get; private set; }
+
+    /// <summary>The primary pointer went up this frame.</summary>
+    public bool PointerUp { get; private set; }
+
+    /// <summary>The primary pointer is held down (true on the frame it went down, false on the frame it went up).</summary>
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>Pointer position, window pixels, bottom-left origin.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Mouse wheel movement this frame (positive away from the user).</summary>
+    public float Wheel { get; private set; }
+
+    /// <summary>Characters typed this frame, in order.</summary>
+    public IReadOnlyList<char> Typed => _typed;
+
+    /// <summary>Whether <paramref name="key"/> was pressed this frame.</summary>
+    public bool KeyPressed(Key key) => _pressed.Contains(key);
+
+    /// <summary>Whether <paramref name="key"/> is held down.</summary>
+    public bool KeyHeld(Key key) => _held.Contains(key);
+
+    // ---- feeding (backend or tests), between frames ----
+
+    /// <summary>Feeds a pointer press at a position.</summary>
+    public void FeedPointerDown(Vector2 position) => _pointer.Enqueue((PointerEvent.Down, position));
+
+    /// <summary>Feeds a pointer release at a position.</summary>
+    public void FeedPointerUp(Vector2 position) => _pointer.Enqueue((PointerEvent.Up, position));
+
+    /// <summary>Feeds a pointer move.</summary>
+    public void FeedPointerMove(Vector2 position) => _pointer.Enqueue((PointerEvent.Move, position));
+
+    /// <summary>Feeds a key press (held until <see cref="FeedKeyUp"/>).</summary>
+    public void FeedKeyDown(Key key) { _pendingPressed.Add(key); _held.Add(key); }
+
+    /// <summary>Feeds a key release.</summary>
+    public void FeedKeyUp(Key key) => _held.Remove(key);
+
+    /// <summary>Feeds a typed character.</summary>
+    public void FeedChar(char c) => _pendingTyped.Add(c);
+
+    /// <summary>Feeds wheel movement.</summary>
+    public void FeedWheel(float delta) => _pendingWheel += delta;
+
+    /// <summary>
+    /// Makes the fed input the current frame's. Called by the host right before a frame. At most one
+    /// pointer edge counts per frame: a press and release fed between two frames arrive in two frames,
+    /// so no edge is lost.
+    /// </summary>
+    public void BeginFrame()
+    {
+        PointerDown = PointerUp = false;
+        while (_pointer.Count > 0)
+        {
+            var (kind, pos) = _pointer.Dequeue();
+            PointerPosition = pos;
+            if (kind == PointerEvent.Down && !PointerHeld) { PointerDown = true; PointerHeld = true; break; }
+            if (kind == PointerEvent.Up && PointerHeld) { PointerUp = true; PointerHeld = false; break; }
+        }
+        _pressed.Clear();
+        foreach (var k in _pendingPressed) _pressed.Add(k);
+        _pendingPressed.Clear();
+        _typed.Clear();
+        _typed.AddRange(_pendingTyped);
+        _pendingTyped.Clear();
+        Wheel = _pendingWheel;
+        _pendingWheel = 0;
+    }
+
+    internal void EndFrame() { }
+}

@@ -1,0 +1,127 @@
+using System.Globalization;
+using System.Net.NetworkInformation;
+using System.Reflection;
+
+namespace TuoLuo.Engine;
+
+/// <summary>The system language, as the toolkit's notices need it.</summary>
+public enum SystemLanguage { ChineseSimplified, ChineseTraditional, Other }
+
+/// <summary>
+/// Application queries and requests: quit, identity, language, reachability, screen and focus. The
+/// backend sets the screen size and focus; tests may override reachability and language.
+/// </summary>
+public static class App
+{
+    static bool? _reachableOverride;
+    static SystemLanguage? _languageOverride;
+
+    /// <summary>Application identifier reported to the toolkit.</summary>
+    public const string Identifier = "com.tuoluo.arena";
+
+    /// <summary>Product name shown in the window title.</summary>
+    public const string ProductName = "陀螺竞技场";
+
+    /// <summary>The entry assembly's informational version (without build metadata).</summary>
+    public static string Version
+    {
+        get
+        {
+            var asm = Assembly.GetEntryAssembly() ?? typeof(App).Assembly;
+            string v = asm.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                       ?? asm.GetName().Version?.ToString() ?? "1.0.0";
+            int plus = v.IndexOf('+');
+            return plus >= 0 ? v[..plus] : v;
+        }
+    }
+
+    /// <summary>True once quit was requested; the host ends the loop after the current frame.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    /// <summary>Raised once when quit is requested.</summary>
+    public static event Action? Quitting;
+
+    /// <summary>Requests the application to quit (also the path of the window's close button).</summary>
+    public static void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Quitting?.Invoke();
+    }
+
+    /// <summary>Width of the drawn (letterboxed) picture in window pixels; set by the backend.</summary>
+    public static int ScreenWidth { get; set; } = 1080;
+
+    /// <summary>Height of the drawn (letterboxed) picture in window pixels; set by the backend.</summary>
+    public static int ScreenHeight { get; set; } = 1920;
+
+    /// <summary>Left edge of the letterboxed picture inside the window, in window pixels (backend sets it).</summary>
+    public static int ViewportX { get; set; }
+
+    /// <summary>Top edge of the letterboxed picture inside the window, in window pixels (backend sets it).</summary>
+    public static int ViewportY { get; set; }
+
+    /// <summary>Portrait when the height is at least the width.</summary>
+    public static bool IsPortrait => ScreenHeight >= ScreenWidth;
+
+    /// <summary>Whether the window has focus.</summary>
+    public static bool IsFocused { get; private set; } = true;
+
+    internal static void SetFocused(bool focused) => IsFocused = focused;
+
+    /// <summary>The system language from the current UI culture.</summary>
+    public static SystemLanguage SystemLanguage => _languageOverride ?? LanguageOf(CultureInfo.CurrentUICulture);
+
+    /// <summary>Maps a culture to simplified, traditional or other Chinese.</summary>
+    public static SystemLanguage LanguageOf(CultureInfo culture)
+    {
+        for (var c = culture; c != null && !string.IsNullOrEmpty(c.Name); c = c.Parent)
+        {
+            switch (c.Name)
+            {
+                case "zh-Hans": case "zh-CN": case "zh-SG": case "zh-CHS": return SystemLanguage.ChineseSimplified;
+                case "zh-Hant": case "zh-TW": case "zh-HK": case "zh-MO": case "zh-CHT": return SystemLanguage.ChineseTraditional;
+            }
+            if (c.Parent == c) break;
+        }
+        return culture.TwoLetterISOLanguageName == "zh" ? SystemLanguage.ChineseSimplified : SystemLanguage.Other;
+    }
+
+    /// <summary>Whether the internet is reachable: an up, non-loopback network interface (or the test override).</summary>
+    public static bool InternetReachable
+    {
+        get
+        {
+            if (_reachableOverride is bool b) return b;
+            try
+            {
+                foreach (var ni in NetworkInterface.GetAllNetworkInterfaces())
+                {
+                    if (ni.OperationalStatus == OperationalStatus.Up && ni.NetworkInterfaceType != NetworkInterfaceType.Loopback)
+                        return true;
+                }
+            }
+            catch (NetworkInformationException) { }
+            return false;
+        }
+    }
+
+    /// <summary>Forces reachability (tests and the offline rule's end-to-end run); null returns to the real check.</summary>
+    public static void OverrideReachability(bool? reachable) => _reachableOverride = reachable;
+
+    /// <summary>Forces the system language (tests); null returns to the culture.</summary>
+    public static void OverrideLanguage(SystemLanguage? language) => _languageOverride = language;
+
+    /// <summary>Resets quit, focus and overrides (a new host starts clean).</summary>
+    public static void Reset()
+    {
+        QuitRequested = false;
+        IsFocused = true;
+        Quitting = null;
+        _reachableOverride = null;
+        _languageOverride = null;
+        ScreenWidth = 1080;
+        ScreenHeight = 1920;
+        ViewportX = ViewportY = 0;
+    }
+}

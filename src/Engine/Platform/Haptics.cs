@@ -1,0 +1,31 @@
+namespace TuoLuo.Engine;
+
+/// <summary>
+/// The haptics stand-in: a desktop has no vibrator, so each request is recorded (tests read it) and
+/// handed to the backend, which rumbles a gamepad or shakes the drawn frame.
+/// </summary>
+public static class Haptics
+{
+    static readonly List<int> Recorded = new();
+
+    /// <summary>Raised for each request with its length in milliseconds (the backend listens).</summary>
+    public static event Action<int>? Requested;
+
+    /// <summary>The lengths of every request so far, in order.</summary>
+    public static IReadOnlyList<int> Requests => Recorded;
+
+    /// <summary>Vibrates for <paramref name="milliseconds"/>.</summary>
+    public static void Vibrate(int milliseconds)
+    {
+        Recorded.Add(milliseconds);
+        if (Recorded.Count > 10000) Recorded.RemoveRange(0, 5000);
+        Requested?.Invoke(milliseconds);
+    }
+
+    /// <summary>Forgets recorded requests and listeners (a new host starts clean).</summary>
+    public static void Reset()
+    {
+        Recorded.Clear();
+        Requested = null;
+    }
+}

@@ -1,0 +1,50 @@
+namespace TuoLuo.Engine;
+
+/// <summary>
+/// The persistent preference store of the game: 32-bit integers and strings by key. An absent integer
+/// reads 0 and an absent string "". The host opens the store at start (prefs.db in the data folder).
+/// </summary>
+public static class Prefs
+{
+    static IPrefsStore _store = new MemoryPrefsStore();
+
+    /// <summary>The store in use.</summary>
+    public static IPrefsStore Store => _store;
+
+    /// <summary>Replaces the store (the host at start, tests); the old one is disposed.</summary>
+    public static void Use(IPrefsStore store)
+    {
+        if (!ReferenceEquals(store, _store)) _store.Dispose();
+        _store = store;
+    }
+
+    /// <summary>Opens the SQLite store at prefs.db in the data folder.</summary>
+    public static void OpenDefault() => Use(new SqlitePrefsStore(System.IO.Path.Combine(DataFolder.Path, "prefs.db")));
+
+    /// <summary>The integer under a key (0 when absent or a string).</summary>
+    public static int GetInt(string key) => _store.GetInt(key, 0);
+
+    /// <summary>The integer under a key, or <paramref name="fallback"/>.</summary>
+    public static int GetInt(string key, int fallback) => _store.GetInt(key, fallback);
+
+    /// <summary>The string under a key ("" when absent or an integer).</summary>
+    public static string GetString(string key) => _store.GetString(key, "");
+
+    /// <summary>The string under a key, or <paramref name="fallback"/>.</summary>
+    public static string GetString(string key, string fallback) => _store.GetString(key, fallback);
+
+    /// <summary>Stores an integer, committed when the call returns.</summary>
+    public static void SetInt(string key, int value) => _store.SetInt(key, value);
+
+    /// <summary>Stores a string, committed when the call returns.</summary>
+    public static void SetString(string key, string value) => _store.SetString(key, value);
+
+    /// <summary>Whether a key holds a value.</summary>
+    public static bool HasKey(string key) => _store.HasKey(key);
+
+    /// <summary>Removes a key.</summary>
+    public static void DeleteKey(string key) => _store.DeleteKey(key);
+
+    /// <summary>Checkpoints the store (the toolkit calls it after its own writes).</summary>
+    public static void Flush() => _store.Flush();
+}

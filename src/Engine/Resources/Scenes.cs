@@ -1,0 +1,35 @@
+namespace TuoLuo.Engine;
+
+/// <summary>
+/// The game's scenes by index. Each is a ".scene.json" file under the assets folder (a list of root
+/// objects in the template format); a load happens at the end of the frame that asked for it.
+/// </summary>
+public static class Scenes
+{
+    static string[] _paths = Array.Empty<string>();
+
+    /// <summary>Sets the resource paths of the scenes, index 0 first.</summary>
+    public static void Configure(params string[] paths) => _paths = paths;
+
+    /// <summary>Number of configured scenes.</summary>
+    public static int Count => _paths.Length;
+
+    /// <summary>Index of the scene built last, or -1.</summary>
+    public static int Current => EngineWorld.Current.SceneIndex;
+
+    /// <summary>Requests scene <paramref name="index"/>; it is built at the end of the current frame.</summary>
+    public static void Load(int index)
+    {
+        if (index < 0 || index >= _paths.Length) throw new ArgumentOutOfRangeException(nameof(index), $"No scene {index}.");
+        EngineWorld.Current.RequestScene(index);
+    }
+
+    internal static void Build(int index)
+    {
+        string path = _paths[index];
+        string file = Assets.FindFile(path, ".scene.json")
+                      ?? throw new FileNotFoundException($"Scene \"{path}\" not found under {Assets.Root}.");
+        var nodes = TemplateNode.ParseScene(file, File.ReadAllText(file));
+        TemplateBuilder.BuildScene(nodes, file);
+    }
+}

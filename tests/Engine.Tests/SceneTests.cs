@@ -1,0 +1,121 @@
+using System.Numerics;
+
+namespace TuoLuo.Engine.Tests;
+
+public sealed class Holder : Behaviour
+{
+    public SceneObject? Target;
+    public Transform? Spot;
+    public List<Transform> Points = new();
+    public float Speed;
+    public Vector3 Offset;
+    public string Label = "";
+}
+
+public sealed class SceneTests : IDisposable
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("tuoluo-assets-").FullName;
+    readonly HeadlessHost _host = new();
+
+    public SceneTests()
+    {
+        Probe.Journal.Clear();
+        Assets.Root = _dir;
+        Write("Things/Box.template.json", """
+            { "name": "Box", "tag": "Enemy", "scale": 2,
+              "components": [ { "type": "Probe", "Label": "box" } ],
+              "children": [ { "name": "Lid", "position": [0, 1, 0] } ] }
+            """);
+        Write("Scenes/Zero.scene.json", """
+            { "objects": [
+                { "name": "Keeper", "components": [ { "type": "Holder", "Target": "@Spawns/B", "Spot": "@Spawns",
+                   "Points": ["@Spawns/A", "@Spawns/B"], "Speed": 2.5, "Offset": [1, 2, 3], "Label": "k" } ] },
+                { "name": "Spawns", "children": [ { "name": "A", "position": [1, 0, 0] }, { "name": "B", "position": [2, 0, 0] } ] },
+                { "template": "Things/Box", "name": "Crate", "position": [0, 0, 5] } ] }
+            """);
+        Write("Scenes/One.scene.json", """{ "objects": [ { "name": "Arena" } ] }""");
+        Scenes.Configure("Scenes/Zero", "Scenes/One");
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Assets.Root = Path.Combine(AppContext.BaseDirectory, "missing-assets");
+        Directory.Delete(_dir, true);
+    }
+
+    void Write(string rel, string text)
+    {
+        string f = Path.Combine(_dir, rel);
+        Directory.CreateDirectory(Path.GetDirectoryName(f)!);
+        File.WriteAllText(f, text);
+    }
+
+    [Fact]
+    public void ASceneFileBuildsObjectsFieldsReferencesAndTemplates()
+    {
+        _host.LoadScene(0);
+        var h = SceneObject.Find("Keeper")!.GetComponent<Holder>()!;
+        Assert.Equal("B", h.Target!.Name);
+        Assert.Equal("Spawns", h.Spot!.SceneObject.Name);
+        Assert.Equal(new[] { "A", "B" }, h.Points.ConvertAll(t => t.SceneObject.Name));
+        Assert.Equal(2.5f, h.Speed);
+        Assert.Equal(new Vector3(1, 2, 3), h.Offset);
+        var crate = SceneObject.Find("Crate")!;
+        Assert.Equal("Enemy", crate.Tag);
+        Assert.Equal(new Vector3(2), crate.Transform.LocalScale);
+        Assert.Equal(new Vector3(0, 2, 5), crate.Transform.Find("Lid")!.Position);
+        // creation hooks ran once the hierarchy was complete
+        Assert.Equal(new[] { "box.Awake", "box.OnEnable" }, Probe.Journal);
+    }
+
+    [Fact]
+    public void EachInstantiateMakesANewHierarchy()
+    {
+        var a = SceneObject.Instantiate("Things/Box");
+        var b = SceneObject.Instantiate("Things/Box");
+        Assert.NotSame(a, b);
+        Assert.NotSame(a.Transform.Find("Lid"), b.Transform.Find("Lid"));
+    }
+
+    [Fact]
+    public void ASceneLoadAtTheEndOfTheFrameDestroysWhatIsNotKeptAlive()
+    {
+        _host.LoadScene(0);
+        var keeper = SceneObject.Find("Keeper")!;
+        keeper.KeepAlive();
+        var crate = SceneObject.Find("Crate")!;
+        Scenes.Load(1);
+        Assert.True(crate.IsAlive);
+        _host.Step();
+        Assert.False(crate.IsAlive);
+        Assert.True(keeper.IsAlive);
+        Assert.NotNull(SceneObject.Find("Arena"));
+        Assert.Equal(1, Scenes.Current);
+        Assert.Contains("box.OnDestroy", Probe.Journal);
+    }
+
+    [Theory]
+    [InlineData("""{ "name": "x", "colour": 1 }""", "root.colour: unknown field")]
+    [InlineData("""{ "components": [ { "type": "Nope" } ] }""", "unknown component type \"Nope\"")]
+    [InlineData("""{ "components": [ { "type": "Holder", "Speedy": 1 } ] }""", "root.components[0].Speedy: Holder has no field")]
+    [InlineData("""{ "components": [ { "type": "Holder", "Speed": "fast" } ] }""", "root.components[0].Speed")]
+    [InlineData("""{ "components": [ { "type": "Holder", "Target": "@Nowhere" } ] }""", "no object at \"@Nowhere\"")]
+    [InlineData("""{ "name": """, "not valid JSON")]
+    public void ABrokenTemplateNamesTheFileAndTheField(string json, string expected)
+    {
+        Write("Bad.template.json", json);
+        var e = Assert.Throws<InvalidDataException>(() => SceneObject.Instantiate("Bad"));
+        Assert.Contains("Bad.template.json", e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void TextResourcesLoadByPathAndMissingOnesReadNull()
+    {
+        Write("DataConfigs/Table.json", "{\"a\": 1}");
+        Assert.Equal("{\"a\": 1}", Assets.LoadText("DataConfigs/Table"));
+        Assert.Null(Assets.LoadText("DataConfigs/Missing"));
+        Assert.Null(Assets.LoadText("../etc/passwd"));
+    }
+}
