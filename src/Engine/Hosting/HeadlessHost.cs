@@ -21,6 +21,8 @@ public sealed class HeadlessHost : IDisposable
         if (seed is int s) Rand.Seed(s); else Rand.Reset();
         Prefs.Use(prefs ?? new MemoryPrefsStore());
         AudioOutput.Current = AudioOutput.None;
+        ScreenLayers.Clear();
+        WorldQuads.Clear();
         World = new EngineWorld();
         Created?.Invoke(this);
     }
