@@ -19,6 +19,7 @@ internal sealed class TriggerFilter : INarrowPhaseFilter
         _physics = physics;
     }
 
+    /// <inheritdoc/>
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
         if (shapeA.RigidBody.Tag is PhysicsBody a && shapeB.RigidBody.Tag is PhysicsBody b && (a.TriggerCount > 0 || b.TriggerCount > 0))
