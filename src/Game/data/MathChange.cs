@@ -17,9 +17,9 @@ public static class MathChange
     static readonly BigInteger Ceiling = BigInteger.Pow(10, 30);
 
     /// <summary>
-    /// Shortens a decimal integer text to at most three integer digits, one truncated decimal digit and
-    /// a unit suffix. Amounts up to 1000 and negative amounts come back in plain digits; text that is
-    /// not a decimal integer throws <see cref="FormatException"/>.
+    /// Shortens a decimal integer text to up to three integer digits (four at an exact power of a
+    /// thousand), one truncated decimal digit and a unit suffix. Amounts up to 1000 and negative amounts
+    /// come back in plain digits; text that is not a decimal integer throws <see cref="FormatException"/>.
     /// </summary>
     public static string OnChangeGlodNumber(string strTotal)
     {
