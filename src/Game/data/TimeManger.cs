@@ -11,8 +11,8 @@ namespace TuoLuo.Game;
 /// </summary>
 public static class TimeManger
 {
-    const string OfflineTimeKey = "Data_player_offline_time";
-    const string IncomeRateKey = "Data_shouyi_money";
+    const string OfflineTimeKey = DataEvents.Data_player_offline_time;
+    const string IncomeRateKey = DataEvents.Data_shouyi_money;
 
     // The stamp lies this far ahead of the moment of saving, so the first five minutes away never count.
     const int StampLead = 300;
