@@ -166,6 +166,19 @@ public sealed class EngineWorld
         SceneLoaded?.Invoke(index);
     }
 
+    /// <summary>Ends the world at the end of the process: every object, kept alive or not, is disabled and destroyed.</summary>
+    public void Shutdown()
+    {
+        for (int i = _objects.Count - 1; i >= 0; i--)
+        {
+            if (i >= _objects.Count) continue;
+            var o = _objects[i];
+            if (o.Transform.Parent == null) DestroyNow(o);
+        }
+        Scheduler.Clear();
+        Routines.Clear();
+    }
+
     /// <summary>Destroys an object and its hierarchy immediately (hooks run now).</summary>
     public void DestroyNow(SceneObject obj)
     {

@@ -33,6 +33,22 @@ public sealed class SceneObject
     /// <summary>The object's tag ("Untagged" by default).</summary>
     public string Tag { get; set; } = "Untagged";
 
+    /// <summary>
+    /// Drawing layer: the main camera draws layer 0 only; hierarchies shown inside UI graphs use
+    /// <see cref="UiLayer"/> so they are drawn there and not in the 3D scene.
+    /// </summary>
+    public int Layer { get; set; }
+
+    /// <summary>The layer of objects hosted by the UI (drawn only through their UI graph).</summary>
+    public const int UiLayer = 5;
+
+    /// <summary>Sets <see cref="Layer"/> on this object and every descendant.</summary>
+    public void SetLayerRecursively(int layer)
+    {
+        Layer = layer;
+        foreach (var child in Transform.Children) child.SceneObject.SetLayerRecursively(layer);
+    }
+
     /// <summary>Its transform.</summary>
     public Transform Transform { get; }
 
