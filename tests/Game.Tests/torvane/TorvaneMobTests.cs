@@ -53,7 +53,11 @@ public sealed class TorvaneMobTests : IDisposable
             Assert.Contains(field, e.Message);
             Assert.False(TorvaneAds.IsInited());
         }
-        finally { Directory.Delete(dir, true); }
+        finally
+        {
+            ShippedAssets.Use();
+            Directory.Delete(dir, true);
+        }
     }
 
     [Fact]

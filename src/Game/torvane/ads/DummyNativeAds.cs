@@ -145,48 +145,28 @@ public sealed class DummyNativeAds : Behaviour, INativeAds
 
     // ---- fake loads ----
 
-    IEnumerator FakeLoadRewardedVideo(string adId)
-    {
-        yield return _loadWait;
-        if (!RandomSuccess())
-        {
-            Log.Warn("[DummyNativeAds] 加载[激励视频]广告假装出错");
-            AdsEvents.RaiseRewardedVideoFailedToLoadEvent(adId, FAKE_ERROR);
-        }
-        else
-        {
-            Log.Info("[DummyNativeAds] 已加载[激励视频]广告");
-            AdsEvents.RaiseRewardedVideoLoadedEvent(adId);
-        }
-    }
+    IEnumerator FakeLoadRewardedVideo(string adId) =>
+        FakeLoad("激励视频", () => adId, AdsEvents.RaiseRewardedVideoFailedToLoadEvent, AdsEvents.RaiseRewardedVideoLoadedEvent);
 
-    IEnumerator FakeLoadInterstitial()
-    {
-        yield return _loadWait;
-        if (!RandomSuccess())
-        {
-            Log.Warn("[DummyNativeAds] 加载[插屏]广告假装出错");
-            AdsEvents.RaiseInterstitialFailedEvent(_adSlots.InterstitialAdId, FAKE_ERROR);
-        }
-        else
-        {
-            Log.Info("[DummyNativeAds] 已加载[插屏]广告");
-            AdsEvents.RaiseInterstitialLoadedEvent(_adSlots.InterstitialAdId);
-        }
-    }
+    IEnumerator FakeLoadInterstitial() =>
+        FakeLoad("插屏", () => _adSlots.InterstitialAdId, AdsEvents.RaiseInterstitialFailedEvent, AdsEvents.RaiseInterstitialLoadedEvent);
 
-    IEnumerator FakeLoadFullscreenVideo()
+    IEnumerator FakeLoadFullscreenVideo() =>
+        FakeLoad("全屏视频", () => _adSlots.FullscreenVideoAdId, AdsEvents.RaiseFullscreenVideoFailedToLoadEvent, AdsEvents.RaiseFullscreenVideoLoadedEvent);
+
+    // the slot id is read when the wait ends
+    IEnumerator FakeLoad(string kind, Func<string> adId, Action<string, string> raiseFailed, Action<string> raiseLoaded)
     {
         yield return _loadWait;
         if (!RandomSuccess())
         {
-            Log.Warn("[DummyNativeAds] 加载[全屏视频]广告假装出错");
-            AdsEvents.RaiseFullscreenVideoFailedToLoadEvent(_adSlots.FullscreenVideoAdId, FAKE_ERROR);
+            Log.Warn("[DummyNativeAds] 加载[" + kind + "]广告假装出错");
+            raiseFailed(adId(), FAKE_ERROR);
         }
         else
         {
-            Log.Info("[DummyNativeAds] 已加载[全屏视频]广告");
-            AdsEvents.RaiseFullscreenVideoLoadedEvent(_adSlots.FullscreenVideoAdId);
+            Log.Info("[DummyNativeAds] 已加载[" + kind + "]广告");
+            raiseLoaded(adId());
         }
     }
 
