@@ -11,7 +11,7 @@ public sealed class AdsManagerTests : IDisposable
 
     public AdsManagerTests()
     {
-        ShippedAssets.Use();
+        Assets.Root = ShippedAssets.Root;
         _glue = new SceneObject("AdsManager").AddComponent<AdsManager>();
         _host.Step();
     }

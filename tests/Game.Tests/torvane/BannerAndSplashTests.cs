@@ -9,7 +9,7 @@ public sealed class BannerAndSplashTests : IDisposable
 {
     readonly HeadlessHost _host = Hosts.New();
 
-    public BannerAndSplashTests() => ShippedAssets.Use();
+    public BannerAndSplashTests() => Assets.Root = ShippedAssets.Root;
 
     public void Dispose() => _host.Dispose();
 

@@ -9,7 +9,7 @@ public sealed class TorvaneMobTests : IDisposable
 {
     readonly HeadlessHost _host = Hosts.New();
 
-    public TorvaneMobTests() => ShippedAssets.Use();
+    public TorvaneMobTests() => Assets.Root = ShippedAssets.Root;
 
     public void Dispose() => _host.Dispose();
 
@@ -55,7 +55,7 @@ public sealed class TorvaneMobTests : IDisposable
         }
         finally
         {
-            ShippedAssets.Use();
+            Assets.Root = ShippedAssets.Root;
             Directory.Delete(dir, true);
         }
     }
