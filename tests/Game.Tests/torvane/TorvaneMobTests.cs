@@ -35,12 +35,8 @@ public sealed class TorvaneMobTests : IDisposable
         Assert.Null(SceneObject.Find("TorvaneMob")!.GetComponent<TorvaneInternetCheck>());
     }
 
-    [Theory]
-    [InlineData(null, "Resources 加载 TorvaneSettingsLoader 失败！", "")]
-    [InlineData("null", "TorvaneSettings is null!", "")]
-    [InlineData("{ \"AndroidAdSlots\": { \"Provider\": \"Nope\" } }", "TorvaneMobLoader.json: ", "$.AndroidAdSlots.Provider")]
-    [InlineData("{ \"AndroidAdSlots\": { \"BanerAdId\": \"b\" } }", "TorvaneMobLoader.json: ", "BanerAdId")]
-    public void AMissingOrBrokenSettingsAssetFailsStartUpWithAMessageNamingIt(string? content, string message, string field)
+    /// <summary>Runs <paramref name="test"/> with a resource store holding only this settings file (none for null).</summary>
+    static void WithSettings(string? content, Action test)
     {
         string dir = Path.Combine(Path.GetTempPath(), "torvane-settings-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -48,10 +44,7 @@ public sealed class TorvaneMobTests : IDisposable
         {
             if (content != null) File.WriteAllText(Path.Combine(dir, "TorvaneMobLoader.json"), content);
             Assets.Root = dir;
-            var e = Assert.ThrowsAny<Exception>(() => TorvaneMob.Init(null));
-            Assert.StartsWith(message, e.Message);
-            Assert.Contains(field, e.Message);
-            Assert.False(TorvaneAds.IsInited());
+            test();
         }
         finally
         {
@@ -59,6 +52,34 @@ public sealed class TorvaneMobTests : IDisposable
             Directory.Delete(dir, true);
         }
     }
+
+    [Theory]
+    [InlineData(null, "Resources 加载 TorvaneSettingsLoader 失败！", "")]
+    [InlineData("null", "TorvaneSettings is null!", "")]
+    [InlineData("{ \"AndroidAdSlots\": { \"Provider\": \"Nope\" } }", "TorvaneMobLoader.json: ", "$.AndroidAdSlots.Provider")]
+    [InlineData("{ \"AndroidAdSlots\": { \"BanerAdId\": \"b\" } }", "TorvaneMobLoader.json: ", "BanerAdId")]
+    public void AMissingOrBrokenSettingsAssetFailsStartUpWithAMessageNamingIt(string? content, string message, string field) =>
+        WithSettings(content, () =>
+        {
+            var e = Assert.ThrowsAny<Exception>(() => TorvaneMob.Init(null));
+            Assert.StartsWith(message, e.Message);
+            Assert.Contains(field, e.Message);
+            Assert.False(TorvaneAds.IsInited());
+        });
+
+    [Fact]
+    public void WithoutOfflinePlayTheWatcherIsAttachedAndAMissingNoticeTemplateIsLogged() =>
+        WithSettings("{ \"allowNoInternet\": false, \"AndroidAdSlots\": { \"Provider\": \"None\" }, \"AndroidAnalytics\": { \"vender\": \"None\" } }", () =>
+        {
+            bool done = false;
+            TorvaneMob.Init(() => done = true);
+            Assert.True(done);
+            Assert.NotNull(SceneObject.Find("TorvaneMob")!.GetComponent<TorvaneInternetCheck>());
+            Assert.Equal("无网络连接的 UI 预设体为 null!", Assert.Single(_host.Errors).Text);
+            // with vendor None analytics never counts as started: every start-up counts a launch
+            TorvaneMob.Init(null);
+            Assert.Equal(2, TorvaneMob.GetAppLaunchCount());
+        });
 
     [Fact]
     public void TheToolkitObjectMustBeARootObject()
