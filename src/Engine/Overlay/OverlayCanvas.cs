@@ -3,41 +3,61 @@ using System.Numerics;
 namespace TuoLuo.Engine;
 
 /// <summary>
-/// The engine's own flat UI, drawn above the 3D scene as a screen layer: a canvas with a sort order and
-/// a reference resolution, scaled to the picture (matching width, height or a blend of the two). Its
-/// descendants with an <see cref="OverlayRect"/> are laid out in canvas units and drawn depth first.
-/// Used by the loading screen and the simulated advert pop-ups; the game's panels use the UI toolkit.
+/// The engine's own flat UI, drawn above the 3D scene as a screen layer with a sort order. Its
+/// descendants with an <see cref="OverlayRect"/> are laid out in canvas units (top-left origin, y down)
+/// and drawn depth first, later siblings over earlier ones. Canvas units are picture pixels unless an
+/// <see cref="OverlayScaler"/> on the same object scales them; an <see cref="OverlayRaycaster"/> makes
+/// the canvas answer the pointer. Used by the loading screen and the simulated advert pop-ups; the
+/// game's panels use the UI toolkit.
 /// </summary>
 public sealed class OverlayCanvas : Component, IScreenLayer
 {
     /// <summary>Higher orders draw over lower ones and over the UI toolkit (order 0).</summary>
     public int Order = 100;
 
-    /// <summary>Width the layout is designed for.</summary>
-    public float ReferenceWidth = 1080f;
-
-    /// <summary>Height the layout is designed for.</summary>
-    public float ReferenceHeight = 1920f;
-
-    /// <summary>0 scales by width, 1 by height, in between blends (logarithmically).</summary>
-    public float MatchWidthOrHeight = 0.5f;
-
     /// <inheritdoc/>
     public int SortOrder => Order;
 
-    /// <summary>Canvas units to picture pixels.</summary>
+    /// <summary>Canvas units to picture pixels (1 without a scaler).</summary>
     public float Scale
     {
         get
         {
-            float w = MathF.Log2(App.ScreenWidth / ReferenceWidth);
-            float h = MathF.Log2(App.ScreenHeight / ReferenceHeight);
-            return MathF.Pow(2f, w + (h - w) * MatchWidthOrHeight);
+            var scaler = GetComponent<OverlayScaler>();
+            return scaler != null && scaler.Enabled ? scaler.ScaleFor(App.ScreenWidth, App.ScreenHeight) : 1f;
         }
     }
 
     /// <summary>The canvas's own rectangle in canvas units (the whole picture).</summary>
-    public RectF Bounds => new(0, 0, App.ScreenWidth / Scale, App.ScreenHeight / Scale);
+    public RectF Bounds
+    {
+        get
+        {
+            float s = Scale;
+            return new RectF(0, 0, App.ScreenWidth / s, App.ScreenHeight / s);
+        }
+    }
+
+    /// <summary>
+    /// The rectangle of an element of this canvas in picture pixels (top-left origin), as it is drawn;
+    /// the UI tree for automation and tests read it.
+    /// </summary>
+    public RectF GetPictureRect(SceneObject element)
+    {
+        float s = Scale;
+        var r = ResolveUp(element, Bounds);
+        return new RectF(r.X * s, r.Y * s, r.Width * s, r.Height * s);
+    }
+
+    RectF ResolveUp(SceneObject element, RectF bounds)
+    {
+        if (element == SceneObject) return bounds;
+        var parent = element.Transform.Parent
+                     ?? throw new ArgumentException($"\"{element.Name}\" is not an element of the overlay canvas \"{Name}\".", nameof(element));
+        var parentRect = ResolveUp(parent.SceneObject, bounds);
+        var rect = element.GetComponent<OverlayRect>();
+        return rect != null ? rect.Resolve(parentRect) : parentRect;
+    }
 
     /// <inheritdoc/>
     protected internal override void OnEnable() => ScreenLayers.Add(this);
@@ -50,7 +70,7 @@ public sealed class OverlayCanvas : Component, IScreenLayer
     {
         float s = Scale;
         canvas.PushTransform(Matrix3x2.CreateScale(s));
-        var bounds = Bounds;
+        var bounds = new RectF(0, 0, App.ScreenWidth / s, App.ScreenHeight / s);
         var kids = Transform.Children;
         for (int i = 0; i < kids.Count; i++) PaintTree(canvas, kids[i].SceneObject, bounds);
         canvas.PopTransform();
@@ -61,7 +81,6 @@ public sealed class OverlayCanvas : Component, IScreenLayer
         if (!o.ActiveInHierarchy) return;
         var rect = o.GetComponent<OverlayRect>();
         var r = rect != null ? rect.Resolve(parentRect) : parentRect;
-        if (rect != null) rect.LastRect = r;
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is OverlayGraphic g && g.IsActiveAndEnabled) g.Paint(canvas, r);

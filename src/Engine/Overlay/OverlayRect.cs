@@ -4,8 +4,8 @@ namespace TuoLuo.Engine;
 
 /// <summary>
 /// Layout of an overlay element inside its parent, in canvas units with y down: anchors (0–1 of the
-/// parent) for the corners, a pivot, a position of the pivot from the anchors' reference point and a
-/// size added to the anchored span.
+/// parent, from its top-left) for the corners, a pivot, a position of the pivot from the anchors'
+/// reference point and a size delta added to the anchored span. An element without one fills its parent.
 /// </summary>
 public sealed class OverlayRect : Component
 {
@@ -23,9 +23,6 @@ public sealed class OverlayRect : Component
 
     /// <summary>Size added to the span between the anchors.</summary>
     public Vector2 Size = new(100, 100);
-
-    /// <summary>The rectangle computed at the last paint (hit tests use it), canvas units.</summary>
-    public RectF LastRect { get; internal set; }
 
     /// <summary>Stretches over the whole parent.</summary>
     public void Fill()

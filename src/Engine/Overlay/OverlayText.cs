@@ -20,11 +20,20 @@ public sealed class OverlayText : OverlayGraphic
     /// <summary>Alignment inside the rectangle.</summary>
     public TextAlign Align = TextAlign.Center;
 
+    string[] _lines = Array.Empty<string>();
+    string? _linesOf;
+
     /// <inheritdoc/>
     public override void Paint(ICanvas canvas, RectF rect)
     {
         if (Text.Length == 0) return;
-        var lines = Text.Split('\n');
+        // split again only when the text changed: a steady frame allocates nothing
+        if (!ReferenceEquals(_linesOf, Text))
+        {
+            _lines = Text.Split('\n');
+            _linesOf = Text;
+        }
+        var lines = _lines;
         float lineHeight = FontSize * 1.25f;
         float total = lineHeight * lines.Length;
         int col = (int)Align % 3;
