@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using TuoLuo.Engine;
@@ -40,6 +41,9 @@ public sealed class DemoOverlay : Behaviour, IScreenLayer
     protected override void Update()
     {
         if (Input.KeyPressed(Key.Escape)) App.Quit();
+        // end-to-end tests read the pointer edges from the log
+        if (Input.PointerDown) Log.Info(string.Create(CultureInfo.InvariantCulture, $"Demo: pointer down at {Input.PointerPosition.X:0},{Input.PointerPosition.Y:0}"));
+        if (Input.PointerUp) Log.Info(string.Create(CultureInfo.InvariantCulture, $"Demo: pointer up at {Input.PointerPosition.X:0},{Input.PointerPosition.Y:0}"));
         var typed = Input.Typed;
         if (typed.Count == 0 && !Input.KeyPressed(Key.Backspace)) return;
         if (Input.KeyPressed(Key.Backspace) && _typed.Length > 0) _typed.Length--;

@@ -106,6 +106,7 @@ public sealed class WindowHost : IDisposable
             float dt = (float)(start - last);
             last = start;
             World.Frame(dt);
+            PollNow();
             _audio.Update();
 
             long frame = FramesDrawn + 1;
@@ -114,6 +115,7 @@ public sealed class WindowHost : IDisposable
             else if (_sampler.ScreenshotRequested) shot = Screenshots.NextPath();
             _sampler.ScreenshotRequested = false;
             Draw(shot, dt);
+            PollNow();
             EndDrawing();
             _sampler.Sample();
             FramesDrawn = frame;
@@ -136,9 +138,16 @@ public sealed class WindowHost : IDisposable
         while (_clock.Elapsed.TotalSeconds < until)
         {
             Thread.Sleep(1);
-            PollInputEvents();
-            _sampler.Sample();
+            PollNow();
         }
+    }
+
+    /// <summary>Polls input now. Also done between the phases of a frame: only the buffer swap remains unsampled.</summary>
+    void PollNow()
+    {
+        if (!_options.Paced) return;
+        PollInputEvents();
+        _sampler.Sample();
     }
 
     void Draw(string? screenshot, float dt)
@@ -177,6 +186,7 @@ public sealed class WindowHost : IDisposable
         DrawRectangle(picture.X, picture.Y, picture.Width, picture.Height, new Color(bg.R, bg.G, bg.B, (byte)255));
         int dx = (int)MathF.Round(shake.X), dy = (int)MathF.Round(shake.Y);
         _scene.DrawMain(picture with { X = picture.X + dx, Y = picture.Y + dy }, fbWidth, fbHeight);
+        PollNow();
         _canvas.Begin(Matrix3x2.CreateTranslation(picture.X + dx, picture.Y + dy), picture, target, fbWidth, fbHeight);
         var layers = ScreenLayers.Items;
         for (int i = 0; i < layers.Count; i++)
