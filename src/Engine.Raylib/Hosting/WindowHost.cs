@@ -48,6 +48,7 @@ public sealed class WindowHost : IDisposable
         // raylib's own chatter stays off the engine log; its errors still reach standard output
         SetTraceLogLevel(TraceLogLevel.Error);
         InitWindow(Math.Max(90, options.Width > 0 ? options.Width : 540), Math.Max(160, options.Height > 0 ? options.Height : 960), App.ProductName);
+        if (!IsWindowReady()) throw new InvalidOperationException("Cannot open a window: no display or no OpenGL 3.3 driver (set DISPLAY, or run under xvfb-run).");
         if (options.Width <= 0 || options.Height <= 0) FitToScreen();
         SetWindowMinSize(90, 160);
         SetExitKey(KeyboardKey.Null);

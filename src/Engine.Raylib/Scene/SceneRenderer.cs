@@ -16,7 +16,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly LitShader _lit = new();
     readonly GpuMeshes _meshes = new();
     readonly DrawStats _stats;
-    readonly List<MeshRenderer> _hierarchy = new();
     readonly Texture2D _blob;
     readonly Texture2D _soft;
     readonly Texture2D _ribbon;
@@ -70,11 +69,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var proj = Mirror.Projection(view.FieldOfView, width / (float)Math.Max(1, height), 0.05f, 200f);
         Begin3D(v, proj, new PixelRect(0, 0, width, height), height);
         SetLight(view.CameraPosition);
-        _hierarchy.Clear();
-        root.GetComponentsInChildren(_hierarchy, includeInactive: false);
-        foreach (var r in _hierarchy) if (r.IsActiveAndEnabled) DrawMesh(r);
-        _hierarchy.Clear();
+        DrawMeshesUnder(root.Transform);
         End3D(width, height);
+    }
+
+    void DrawMeshesUnder(Transform t)
+    {
+        // walks by index: the component and child lists are read without enumerators
+        if (!t.SceneObject.ActiveInHierarchy) return;
+        var components = t.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is MeshRenderer r && r.IsActiveAndEnabled) DrawMesh(r);
+        for (int i = 0; i < t.ChildCount; i++) DrawMeshesUnder(t.GetChild(i));
     }
 
     void Begin3D(in Matrix4x4 view, in Matrix4x4 proj, PixelRect vp, int fbHeight)
