@@ -24,7 +24,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _stats = stats;
         _blob = RadialTexture(0.05f);
-        _soft = RadialTexture(0.25f);
+        _soft = RadialTexture(0.4f);
         _ribbon = RibbonTexture();
     }
 
