@@ -110,7 +110,7 @@ public sealed class RenderComponentTests : IDisposable
         Write("Fx/Top.template.json", """
             { "name": "Top", "components": [
                 { "type": "MeshRenderer", "Kind": "Lathe", "Profile": [[0,0],[0.5,0.3],[0,1]], "Color": "#FF9800",
-                  "BandColors": [[10, 20, 30], "#00000080"] },
+                  "BandColors": ["#0A141E", "#00000080"] },
                 { "type": "Shadow", "Radius": 0.7 },
                 { "type": "TrailRenderer", "Colors": ["#FFFFFF", "#FFFFFF00"] },
                 { "type": "ParticleSystem", "PlayOnAwake": false },
@@ -137,8 +137,8 @@ public sealed class RenderComponentTests : IDisposable
 
     [Theory]
     [InlineData("\"orange\"")]
-    [InlineData("[1, 2]")]
-    [InlineData("[1, 2, 300]")]
+    [InlineData("\"#12345\"")]
+    [InlineData("[255, 0, 0]")]
     public void ABadColourNamesTheFileAndField(string value)
     {
         Write("Fx/Bad.template.json", $$"""{ "components": [ { "type": "MeshRenderer", "Color": {{value}} } ] }""");

@@ -42,6 +42,7 @@ public sealed class DemoOverlay : Behaviour, IScreenLayer
     {
         if (Input.KeyPressed(Key.Escape)) App.Quit();
         // end-to-end tests read the pointer edges from the log
+        if (Input.PointerDown) Haptics.Vibrate(40);
         if (Input.PointerDown) Log.Info(string.Create(CultureInfo.InvariantCulture, $"Demo: pointer down at {Input.PointerPosition.X:0},{Input.PointerPosition.Y:0}"));
         if (Input.PointerUp) Log.Info(string.Create(CultureInfo.InvariantCulture, $"Demo: pointer up at {Input.PointerPosition.X:0},{Input.PointerPosition.Y:0}"));
         var typed = Input.Typed;
@@ -49,6 +50,7 @@ public sealed class DemoOverlay : Behaviour, IScreenLayer
         if (Input.KeyPressed(Key.Backspace) && _typed.Length > 0) _typed.Length--;
         for (int i = 0; i < typed.Count && _typed.Length < 24; i++) _typed.Append(typed[i]);
         _typedText = "输入：" + _typed;
+        Log.Info("Demo: " + _typedText);
     }
 
     /// <inheritdoc/>

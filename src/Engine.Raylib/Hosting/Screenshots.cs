@@ -19,6 +19,8 @@ internal static class Screenshots
     {
         var img = LoadImageFromTexture(target.Texture);
         ImageFlipVertical(ref img);
+        // the framebuffer's alpha is a by-product of blending, not part of the picture
+        ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
         if (img.Width != width || img.Height != height) ImageCrop(ref img, new Rectangle(0, 0, width, height));
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir != null) Directory.CreateDirectory(dir);

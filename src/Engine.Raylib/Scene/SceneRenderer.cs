@@ -232,17 +232,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Starts a batch of see-through geometry with one texture: no depth writes, no culling.</summary>
-    internal void BeginTranslucent(Texture2D texture, bool additive = false)
+    internal void BeginTranslucent(Texture2D texture, bool additive = false) => BeginTranslucent(texture, additive ? BlendMode.Additive : BlendMode.Alpha);
+
+    /// <summary>Starts a batch of see-through geometry with one texture and blend mode.</summary>
+    internal void BeginTranslucent(Texture2D texture, BlendMode blend)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        if (additive) BeginBlendMode(BlendMode.Additive);
+        if (blend != BlendMode.Alpha) BeginBlendMode(blend);
         Rlgl.SetTexture(texture.Id);
         _stats.DrawCalls++;
     }
 
-    /// <summary>Ends a batch started by <see cref="BeginTranslucent"/>.</summary>
+    /// <summary>Ends a batch started by BeginTranslucent.</summary>
     internal void EndTranslucent()
     {
         Rlgl.DrawRenderBatchActive();

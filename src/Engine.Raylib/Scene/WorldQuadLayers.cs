@@ -17,6 +17,8 @@ internal sealed class WorldQuadLayers : IDisposable
         public long Painted;
     }
 
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
     readonly Dictionary<IWorldQuad, Layer> _layers = new();
     readonly List<IWorldQuad> _stale = new();
     readonly SceneRenderer _scene;
@@ -45,9 +47,13 @@ internal sealed class WorldQuadLayers : IDisposable
             BeginTextureMode(layer.Target);
             ClearBackground(new Color(0, 0, 0, 0));
             canvas.Begin(Matrix3x2.Identity, new PixelRect(0, 0, w, h), layer.Target, w, h);
+            // the layer keeps premultiplied colour, so half-transparent paint stays half-transparent in the scene
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            BeginBlendMode(BlendMode.CustomSeparate);
             try { q.Paint(canvas); }
             catch (Exception e) { Log.Exception(e); }
             canvas.End();
+            EndBlendMode();
             EndTextureMode();
         }
         foreach (var (q, layer) in _layers) if (layer.Painted != _frame) _stale.Add(q);
@@ -67,7 +73,7 @@ internal sealed class WorldQuadLayers : IDisposable
             var bl = Mirror.Point(Vector3.Transform(new Vector3(-hw, -hh, 0), m));
             var br = Mirror.Point(Vector3.Transform(new Vector3(hw, -hh, 0), m));
             var tr = Mirror.Point(Vector3.Transform(new Vector3(hw, hh, 0), m));
-            _scene.BeginTranslucent(layer.Target.Texture);
+            _scene.BeginTranslucent(layer.Target.Texture, BlendMode.AlphaPremultiply);
             Rlgl.Begin((int)DrawMode.Quads);
             Rlgl.Color4ub(255, 255, 255, 255);
             // render textures hold the picture bottom-up

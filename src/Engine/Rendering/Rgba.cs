@@ -1,10 +1,8 @@
 using System.Globalization;
-using System.Text.Json.Serialization;
 
 namespace TuoLuo.Engine;
 
-/// <summary>An 8-bit RGBA colour (in data files "#RRGGBB", "#RRGGBBAA" or [r, g, b(, a)]).</summary>
-[JsonConverter(typeof(RgbaJsonConverter))]
+/// <summary>An 8-bit RGBA colour.</summary>
 public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
 {
     /// <summary>Opaque white.</summary>
