@@ -169,6 +169,14 @@ public sealed class AppSession : IDisposable
         Xdotool("key", keysym);
     }
 
+    /// <summary>Types text (any Unicode) into the window under the pointer.</summary>
+    public void Type(string text)
+    {
+        string wid = Window();
+        Xdotool("mousemove", "--window", wid, "20", "20");
+        Xdotool("type", "--delay", "40", text);
+    }
+
     /// <summary>Resizes the window.</summary>
     public void Resize(int width, int height) => Xdotool("windowsize", Window(), width.ToString(), height.ToString());
 

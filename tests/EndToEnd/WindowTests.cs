@@ -29,7 +29,7 @@ public sealed class WindowTests
     }
 
     [Fact]
-    public void ShortClicksAreAllSeenAtPicturePixelsFromTheBottomLeftAlsoAfterAResize()
+    public void ClicksAreSeenAtPicturePixelsFromTheBottomLeftAlsoAfterAResizeAndTypedTextArrives()
     {
         using var app = AppSession.Start(new[] { "--size", "540x960" });
         Assert.True(app.WaitForLog("Window: first frame drawn", Boot), app.Output);
@@ -49,6 +49,10 @@ public sealed class WindowTests
         app.Click(147 + 253, 450);
         Assert.True(app.WaitForLog("Demo: pointer down at 253,450", TimeSpan.FromSeconds(10)), app.Log);
 
+        // typed characters reach the game, hanzi included, and draw from glyphs made on demand
+        app.Type("ab陀螺");
+        Assert.True(app.WaitForLog("Demo: 输入：ab陀螺", TimeSpan.FromSeconds(10)), app.Log);
+
         app.Key("Escape");
         Assert.True(app.WaitForExit(TimeSpan.FromSeconds(15)));
         Assert.Empty(app.LogLines("ERROR"));
@@ -57,7 +61,7 @@ public sealed class WindowTests
     [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 0)]
-    public void WithoutASoundDeviceAudioWarnsExactlyOnce(bool nullDevice, int warnings)
+    public void AudioPlaysOnALSAsNullDeviceAndWarnsExactlyOnceWithoutADevice(bool nullDevice, int warnings)
     {
         var env = new Dictionary<string, string>();
         if (nullDevice)
@@ -66,8 +70,15 @@ public sealed class WindowTests
             File.WriteAllText(conf, "</usr/share/alsa/alsa.conf>\npcm.!default { type null }\nctl.!default { type hw card 0 }\n");
             env["ALSA_CONFIG_PATH"] = conf;
         }
-        using var app = AppSession.Start(new[] { "--frames", "20", "--size", "270x480" }, env);
-        Assert.True(app.WaitForExit(Boot), app.Output);
+        using var app = AppSession.Start(new[] { "--size", "270x480" }, env);
+        Assert.True(app.WaitForLog("Window: first frame drawn", Boot), app.Output);
+        // the demo loops its music and clicks at every press: both play, or stay silent, without faults
+        Thread.Sleep(500);
+        app.Click(135, 240);
+        app.Click(100, 300);
+        Assert.True(app.WaitForLog("Demo: pointer up at", TimeSpan.FromSeconds(10), 2), app.Log);
+        app.Key("Escape");
+        Assert.True(app.WaitForExit(TimeSpan.FromSeconds(15)), app.Output);
         Assert.Equal(0, app.ExitCode);
         Assert.Equal(warnings, app.LogLines("WARN").Count(l => l.Contains("Audio")));
         Assert.Empty(app.LogLines("ERROR"));

@@ -8,13 +8,17 @@ namespace TuoLuo.AppHost;
 /// <summary>
 /// The demo's screen layer: a title card, a line of Chinese text, the characters typed so far, a
 /// turning top drawn through <see cref="ICanvas.DrawObject"/>, and a ring where the pointer is held.
-/// Escape quits (until the game takes the back key over).
+/// A press clicks and shakes the frame (the haptics stand-in). Escape quits (until the game takes the
+/// back key over).
 /// </summary>
 public sealed class DemoOverlay : Behaviour, IScreenLayer
 {
     readonly StringBuilder _typed = new();
     string _typedText = "输入：";
     SceneObject? _preview;
+
+    /// <summary>Played at every press.</summary>
+    public AudioSource? ClickSound;
 
     /// <summary>Template of the top shown in the corner preview.</summary>
     public string PreviewTemplate = "Demo/Top";
@@ -42,7 +46,11 @@ public sealed class DemoOverlay : Behaviour, IScreenLayer
     {
         if (Input.KeyPressed(Key.Escape)) App.Quit();
         // end-to-end tests read the pointer edges from the log
-        if (Input.PointerDown) Haptics.Vibrate(40);
+        if (Input.PointerDown)
+        {
+            Haptics.Vibrate(40);
+            ClickSound?.Play();
+        }
         if (Input.PointerDown) Log.Info(string.Create(CultureInfo.InvariantCulture, $"Demo: pointer down at {Input.PointerPosition.X:0},{Input.PointerPosition.Y:0}"));
         if (Input.PointerUp) Log.Info(string.Create(CultureInfo.InvariantCulture, $"Demo: pointer up at {Input.PointerPosition.X:0},{Input.PointerPosition.Y:0}"));
         var typed = Input.Typed;
