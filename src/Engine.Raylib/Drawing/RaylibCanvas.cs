@@ -17,7 +17,7 @@ public sealed unsafe class RaylibCanvas : ICanvas
 
     readonly FontFace? _font;
     readonly TextureCache _textures;
-    readonly RenderTargetPool _targets;
+    readonly ObjectViews _views;
     readonly SceneRenderer _scene;
     readonly DrawStats _stats;
     readonly uint _white = Rlgl.GetTextureIdDefault();
@@ -36,11 +36,11 @@ public sealed unsafe class RaylibCanvas : ICanvas
     int _fbWidth, _fbHeight;
     uint _bound;
 
-    internal RaylibCanvas(FontFace? font, TextureCache textures, RenderTargetPool targets, SceneRenderer scene, DrawStats stats)
+    internal RaylibCanvas(FontFace? font, TextureCache textures, ObjectViews views, SceneRenderer scene, DrawStats stats)
     {
         _font = font;
         _textures = textures;
-        _targets = targets;
+        _views = views;
         _scene = scene;
         _stats = stats;
     }
@@ -224,21 +224,22 @@ public sealed unsafe class RaylibCanvas : ICanvas
         var box = Bounds(dest);
         int w = Math.Clamp(box.Width, 1, 2048), h = Math.Clamp(box.Height, 1, 2048);
         if (box.Intersect(_clip).IsEmpty) return;
-        Rlgl.DrawRenderBatchActive();
-        EndScissorMode();
-        var rt = _targets.Get(w, h);
-        BeginTextureMode(rt);
-        ClearBackground(new Color(view.Background.R, view.Background.G, view.Background.B, view.Background.A));
-        Rlgl.Viewport(0, 0, w, h);
-        _scene.DrawView(root, view, w, h);
-        EndTextureMode();
-        // back to this canvas's target and state
-        if (_toTexture) BeginTextureMode(_target);
-        Rlgl.DisableBackfaceCulling();
-        ApplyClip();
-        _bound = 0;
-        float uw = w / (float)rt.Texture.Width, vh = h / (float)rt.Texture.Height;
-        TexturedQuad(rt.Texture.Id, dest, 0f, vh, uw, 0f, Fade(Rgba.White));
+        var rt = _views.Get(root, view, w, h, out bool render);
+        if (render)
+        {
+            Rlgl.DrawRenderBatchActive();
+            EndScissorMode();
+            BeginTextureMode(rt);
+            ClearBackground(new Color(view.Background.R, view.Background.G, view.Background.B, view.Background.A));
+            _scene.DrawView(root, view, w, h);
+            EndTextureMode();
+            // back to this canvas's target and state
+            if (_toTexture) BeginTextureMode(_target);
+            Rlgl.DisableBackfaceCulling();
+            ApplyClip();
+            _bound = 0;
+        }
+        TexturedQuad(rt.Texture.Id, dest, 0f, 1f, 1f, 0f, Fade(Rgba.White));
     }
 
     /// <inheritdoc/>

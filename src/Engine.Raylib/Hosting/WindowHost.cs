@@ -24,7 +24,7 @@ public sealed class WindowHost : IDisposable
     readonly DrawStats _stats = new();
     readonly FontFace? _font;
     readonly TextureCache _textures = new();
-    readonly RenderTargetPool _targets = new();
+    readonly ObjectViews _views = new();
     readonly SceneRenderer _scene;
     readonly WorldQuadLayers _quads;
     readonly RaylibCanvas _canvas;
@@ -35,6 +35,7 @@ public sealed class WindowHost : IDisposable
     PixelRect _picture;
     bool _focused = true;
     float _workMs;
+    double _workTotal;
     float _fps;
 
     /// <summary>Opens the window and creates a fresh world (see <see cref="HeadlessHost"/>) using <paramref name="prefs"/>.</summary>
@@ -62,7 +63,7 @@ public sealed class WindowHost : IDisposable
         _scene = new SceneRenderer(_stats);
         _quads = new WorldQuadLayers(_scene);
         _scene.Quads = _quads;
-        _canvas = new RaylibCanvas(_font, _textures, _targets, _scene, _stats);
+        _canvas = new RaylibCanvas(_font, _textures, _views, _scene, _stats);
         _overlay.Visible = options.ShowOverlay;
         UpdatePicture();
         Log.Info($"Window: {GetScreenWidth()}x{GetScreenHeight()}, picture {_picture.Width}x{_picture.Height}, GL {Rlgl.GetVersion()}");
@@ -127,10 +128,12 @@ public sealed class WindowHost : IDisposable
             workAvg += ((end - start) - workAvg) * 0.1;
             _workMs += (LastFrameMs - _workMs) * 0.1f;
             _fps += (1f / MathF.Max(1e-4f, dt) - _fps) * 0.1f;
+            _workTotal += LastFrameMs;
             FrameEnded?.Invoke();
             if (_options.MaxFrames > 0 && frame >= _options.MaxFrames) break;
             if (_options.Paced) WaitPolling(end + Math.Max(0.0, period - workAvg - 0.002));
         }
+        if (FramesDrawn > 0) Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Window: {FramesDrawn} frames, {_workTotal / FramesDrawn:0.0} ms of work per frame"));
     }
 
     void WaitPolling(double until)
@@ -178,7 +181,7 @@ public sealed class WindowHost : IDisposable
             Rlgl.DrawRenderBatchActive();
             Screenshots.Save(_shotTarget, w, h, screenshot);
         }
-        _targets.EndFrame();
+        _views.EndFrame();
     }
 
     void DrawPicture(PixelRect picture, Vector2 shake, int fbWidth, int fbHeight, RenderTexture2D? target)
@@ -264,7 +267,7 @@ public sealed class WindowHost : IDisposable
         AudioOutput.Current = AudioOutput.None;
         _quads.Dispose();
         _scene.Dispose();
-        _targets.Dispose();
+        _views.Dispose();
         _textures.Dispose();
         _font?.Dispose();
         if (_shotTarget.Id != 0) UnloadRenderTexture(_shotTarget);
