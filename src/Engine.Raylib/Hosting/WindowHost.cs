@@ -12,7 +12,9 @@ namespace TuoLuo.Engine.Raylib;
 /// sort order, the F1 overlay. The picture is the largest 9:16 rectangle of the window (letterboxed);
 /// <see cref="App.ScreenWidth"/>, <see cref="App.ScreenHeight"/>, <see cref="App.ViewportX"/> and
 /// <see cref="App.ViewportY"/> describe it. F11 toggles full screen, F12 saves a screenshot to the data
-/// folder, the close button quits through <see cref="App.Quit"/>. Escape reaches the game.
+/// folder, F1 shows frame time, objects and draw calls, the close button quits through
+/// <see cref="App.Quit"/>. Escape reaches the game. Haptics requests shake the drawn frame (and rumble
+/// the first gamepad where raylib's platform layer can). Without a sound device audio stays silent.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -225,6 +227,7 @@ public sealed class WindowHost : IDisposable
         bool focused = IsWindowFocused();
         if (focused == _focused) return;
         _focused = focused;
+        Log.Info(focused ? "Window: focus gained" : "Window: focus lost");
         World.ReportFocus(focused);
     }
 
@@ -240,8 +243,9 @@ public sealed class WindowHost : IDisposable
 
     void OnHaptics(int milliseconds)
     {
+        // raylib's desktop (GLFW) build cannot rumble, so the frame shakes as well
         if (IsGamepadAvailable(0)) SetGamepadVibration(0, 0.6f, 0.6f, milliseconds / 1000f);
-        else _shake.Start(milliseconds);
+        _shake.Start(milliseconds);
     }
 
     static FontFace? LoadFont()
