@@ -38,8 +38,13 @@ internal sealed class ObjectDef
     public string Name { get; init; } = "";
     /// <summary>The child's field path in its component ("children[\"btn_buy\"]").</summary>
     public string Field { get; init; } = "";
-    /// <summary>"file: item, field" of this child, for faults found when it is built.</summary>
-    public string Origin { get; init; } = "";
+    /// <summary>The package file and item the child is in, for faults found when it is built.</summary>
+    public string File { get; init; } = "";
+    public string Item { get; init; } = "";
+
+    public UiPackageException Fault(string field, string problem) =>
+        new($"{File}: item \"{Item}\", field \"{Field}.{field}\": {problem}");
+
     public Vector2 Position { get; init; }
     public Vector2? Size { get; init; }
     public Vector2 Pivot { get; init; }

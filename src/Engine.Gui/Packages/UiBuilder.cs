@@ -72,7 +72,7 @@ internal static class UiBuilder
     static UiImage Image(UiPackage pkg, ObjectDef d)
     {
         var image = UiPackages.IsUrl(d.Ref!) ? UiPackages.FindImageOrLog(d.Ref!) : pkg.Images[d.Ref!];
-        if (image == null) throw new UiPackageException($"{d.Origin}.image: {d.Ref} is not an image of an added package");
+        if (image == null) throw d.Fault("image", $"{d.Ref} is not an image of an added package");
         var o = new UiImage { Image = image, Color = d.Color };
         o.SetSize(image.Size.X, image.Size.Y);
         return o;
@@ -80,15 +80,14 @@ internal static class UiBuilder
 
     static UiComponent Nested(UiPackage pkg, ObjectDef d, int depth)
     {
-        var (p, def) = Resolve(pkg, d.Ref!, d.Origin + ".src");
-        if (d.Type == ObjectType.Button && def.Button == null)
-            throw new UiPackageException($"{d.Origin}.src: {d.Ref} is not a button (it has no \"button\" part)");
+        var (p, def) = Resolve(pkg, d, "src");
+        if (d.Type == ObjectType.Button && def.Button == null) throw d.Fault("src", $"{d.Ref} is not a button (it has no \"button\" part)");
         return Build(p, def, depth + 1);
     }
 
     static UiList List(UiPackage pkg, ObjectDef d, UiComponent owner)
     {
-        var (p, def) = Resolve(pkg, d.Ref!, d.Origin + ".item");
+        var (p, def) = Resolve(pkg, d, "item");
         var list = new UiList(() => Build(p, def, 0), def.Size, d.Layout, d.Gap, d.Paging);
         list.SetSize(d.Size!.Value.X, d.Size.Value.Y);
         if (d.PageController != null) list.PageController = owner.FindController(d.PageController);
@@ -96,12 +95,13 @@ internal static class UiBuilder
         return list;
     }
 
-    static (UiPackage, ComponentDef) Resolve(UiPackage pkg, string reference, string origin)
+    static (UiPackage, ComponentDef) Resolve(UiPackage pkg, ObjectDef d, string field)
     {
+        string reference = d.Ref!;
         if (!UiPackages.IsUrl(reference)) return (pkg, pkg.Components[reference]);
         var (name, item) = UiPackages.Split(reference)!.Value;
-        var other = UiPackages.Find(name) ?? throw new UiPackageException($"{origin}: {reference} needs the package \"{name}\", which was not added");
-        var def = other.Components.GetValueOrDefault(item) ?? throw new UiPackageException($"{origin}: {other.File} has no component \"{item}\"");
+        var other = UiPackages.Find(name) ?? throw d.Fault(field, $"{reference} needs the package \"{name}\", which was not added");
+        var def = other.Components.GetValueOrDefault(item) ?? throw d.Fault(field, $"{other.File} has no component \"{item}\"");
         return (other, def);
     }
 
