@@ -16,6 +16,8 @@ public class UiComponent : UiObject
     /// <summary>The children, bottom first (do not modify).</summary>
     public IReadOnlyList<UiObject> Children => _children;
 
+    internal List<UiObject> ChildList => _children;
+
     /// <summary>The controllers of this component.</summary>
     public IReadOnlyList<UiController> Controllers => (IReadOnlyList<UiController>?)_controllers ?? Array.Empty<UiController>();
 
@@ -103,8 +105,6 @@ public class UiComponent : UiObject
         _children.Insert(InsertIndex(child.SortingOrder), child);
     }
 
-    internal void Resort(UiObject child) => MoveToTop(child);
-
     int InsertIndex(int order)
     {
         int i = _children.Count;
@@ -116,10 +116,7 @@ public class UiComponent : UiObject
     {
         _children.Remove(child);
         child.Parent = null;
-        OnChildRemoved(child);
     }
-
-    private protected virtual void OnChildRemoved(UiObject child) { }
 
     /// <summary>Applies one controller's page to the children it drives.</summary>
     internal void ApplyGears(UiController controller)

@@ -82,7 +82,7 @@ public class UiObject
         {
             if (_sortingOrder == value) return;
             _sortingOrder = value;
-            Parent?.Resort(this);
+            Parent?.MoveToTop(this);
         }
     }
 

@@ -134,9 +134,10 @@ public sealed class UiRoot : UiComponent, IScreenLayer, IFrameTicker
     void UpdateWindows()
     {
         int n = 0;
-        foreach (var c in Children)
+        var children = ChildList;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (c is not UiWindow w) continue;
+            if (children[i] is not UiWindow w) continue;
             if (n == _windows.Length) Array.Resize(ref _windows, n * 2);
             _windows[n++] = w;
         }

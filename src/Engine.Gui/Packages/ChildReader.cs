@@ -55,6 +55,7 @@ internal static class ChildReader
             Layout = type == ObjectType.List ? f.Choice("layout", ListLayout.Column) : default,
             Gap = type == ObjectType.List ? f.Number("gap", 0f, 0f) : 0f,
             Paging = type == ObjectType.List && f.Bool("paging", false),
+            CenterItems = type == ObjectType.List && f.Bool("centerItems", false),
             PageController = type == ObjectType.List ? ControllerName(ctx, f, "pageController", owner) : null,
             Count = type == ObjectType.List ? f.Int("count", 0, 0, 10000) : 0,
             Url = type == ObjectType.Loader ? Url(f, "url") ?? "" : "",

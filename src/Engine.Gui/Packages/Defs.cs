@@ -69,6 +69,7 @@ internal sealed class ObjectDef
     public ListLayout Layout { get; init; }
     public float Gap { get; init; }
     public bool Paging { get; init; }
+    public bool CenterItems { get; init; }
     public string? PageController { get; init; }
     public int Count { get; init; }
     public string Url { get; init; } = "";

@@ -88,7 +88,7 @@ internal static class UiBuilder
     static UiList List(UiPackage pkg, ObjectDef d, UiComponent owner)
     {
         var (p, def) = Resolve(pkg, d, "item");
-        var list = new UiList(() => Build(p, def, 0), def.Size, d.Layout, d.Gap, d.Paging);
+        var list = new UiList(() => Build(p, def, 0), def.Size, d.Layout, d.Gap, d.Paging, d.CenterItems);
         list.SetSize(d.Size!.Value.X, d.Size.Value.Y);
         if (d.PageController != null) list.PageController = owner.FindController(d.PageController);
         if (d.Count > 0) list.NumItems = d.Count;

@@ -32,8 +32,9 @@ public sealed class UiList : UiComponent
     bool _virtual;
     UiController? _pageController;
 
-    internal UiList(Func<UiComponent> createItem, Vector2 itemSize, ListLayout layout, float gap, bool paging)
+    internal UiList(Func<UiComponent> createItem, Vector2 itemSize, ListLayout layout, float gap, bool paging, bool centered)
     {
+        Centered = centered;
         CreateItem = createItem;
         ItemSize = itemSize;
         Layout = layout;
@@ -55,6 +56,9 @@ public sealed class UiList : UiComponent
 
     /// <summary>Whether the list moves one view at a time.</summary>
     public bool Paging { get; }
+
+    /// <summary>Whether items that do not fill the view are centred in it (a row of stars).</summary>
+    internal bool Centered { get; }
 
     /// <summary>Draws item <c>index</c> into the item component (called when the item appears or the list is refreshed).</summary>
     public Action<int, UiComponent>? ItemRenderer { get; set; }
@@ -271,10 +275,11 @@ public sealed class UiList : UiComponent
 
     void Place()
     {
+        float start = Centered ? MathF.Max(0f, (ViewLength - ContentLength) / 2f) : 0f;
         for (int k = 0; k < _items.Count; k++)
         {
             var item = _items[k];
-            float along = _indices[k] * Stride - _scroll;
+            float along = start + _indices[k] * Stride - _scroll;
             if (Layout == ListLayout.Row) item.SetPosition(along, (Height - item.Height) / 2f);
             else item.SetPosition((Width - item.Width) / 2f, along);
         }
