@@ -35,6 +35,12 @@ public sealed class TimingTests : IDisposable
             Marks.Add("after-nested");
         }
 
+        public IEnumerator Shared(WaitSeconds wait, string mark)
+        {
+            yield return wait;
+            Marks.Add(mark);
+        }
+
         IEnumerator Nested()
         {
             yield return new WaitUntil(() => Marks.Contains("go"));
@@ -108,6 +114,20 @@ public sealed class TimingTests : IDisposable
         Assert.Empty(w.Marks);
         Assert.Equal(0, _host.World.Scheduler.Count);
         Assert.Equal(0, _host.World.Routines.Count);
+    }
+
+    [Fact]
+    public void OneWaitObjectYieldedByTwoRoutinesKeepsEachRoutinesOwnDueTime()
+    {
+        var w = new SceneObject("w").AddComponent<Waiter>();
+        var wait = new WaitSeconds(1f);
+        w.StartRoutine(w.Shared(wait, "first"));
+        _host.Run(0.5f);
+        w.StartRoutine(w.Shared(wait, "second"));
+        _host.Run(0.6f);
+        Assert.Equal(new[] { "first" }, w.Marks);
+        _host.Run(0.5f);
+        Assert.Equal(new[] { "first", "second" }, w.Marks);
     }
 
     [Fact]

@@ -17,6 +17,7 @@ public sealed class EngineWorld
     readonly List<Component> _destroyComponents = new();
     readonly List<(SceneObject obj, double due)> _destroyLater = new();
     readonly List<IFrameTicker> _tickers = new();
+    readonly List<IInputHandler> _inputHandlers = new();
     int _pendingScene = -1;
     bool? _pendingFocus;
 
@@ -74,6 +75,12 @@ public sealed class EngineWorld
     /// <summary>Removes a ticker.</summary>
     public void RemoveTicker(IFrameTicker ticker) => _tickers.Remove(ticker);
 
+    /// <summary>Adds work that runs every frame in the input phase, before physics and behaviours.</summary>
+    public void AddInputHandler(IInputHandler handler) { if (!_inputHandlers.Contains(handler)) _inputHandlers.Add(handler); }
+
+    /// <summary>Removes an input handler.</summary>
+    public void RemoveInputHandler(IInputHandler handler) => _inputHandlers.Remove(handler);
+
     /// <summary>Requests a scene load at the end of this frame.</summary>
     public void RequestScene(int index) => _pendingScene = index;
 
@@ -98,6 +105,11 @@ public sealed class EngineWorld
                 if (!b.IsActiveAndEnabled) continue;
                 try { b.OnFocusChanged(f); } catch (Exception e) { Log.Exception(e); }
             }
+        }
+
+        for (int i = 0; i < _inputHandlers.Count; i++)
+        {
+            try { _inputHandlers[i].HandleInput(Input); } catch (Exception e) { Log.Exception(e); }
         }
 
         // 2. physics
@@ -164,6 +176,19 @@ public sealed class EngineWorld
         SceneIndex = index;
         Scenes.Build(index);
         SceneLoaded?.Invoke(index);
+    }
+
+    /// <summary>Ends the world at the end of the process: every object, kept alive or not, is disabled and destroyed.</summary>
+    public void Shutdown()
+    {
+        for (int i = _objects.Count - 1; i >= 0; i--)
+        {
+            if (i >= _objects.Count) continue;
+            var o = _objects[i];
+            if (o.Transform.Parent == null) DestroyNow(o);
+        }
+        Scheduler.Clear();
+        Routines.Clear();
     }
 
     /// <summary>Destroys an object and its hierarchy immediately (hooks run now).</summary>

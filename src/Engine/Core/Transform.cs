@@ -178,6 +178,16 @@ public sealed class Transform
         SceneObject.OnParentChanged();
     }
 
+    /// <summary>Moves this transform to the end of its parent's children (drawn over its siblings).</summary>
+    public void SetAsLastSibling()
+    {
+        if (_parent == null) return;
+        var siblings = _parent._children;
+        if (siblings[^1] == this) return;
+        siblings.Remove(this);
+        siblings.Add(this);
+    }
+
     /// <summary>The direct child with this name, or null.</summary>
     public Transform? Find(string name)
     {

@@ -100,6 +100,7 @@ public sealed class HeadlessHost : IDisposable
     /// <inheritdoc/>
     public void Dispose()
     {
+        World.Physics.Dispose();
         Prefs.Use(new MemoryPrefsStore());
         Log.ToConsole = true;
     }

@@ -7,14 +7,17 @@ public static class Input
 {
     static InputState S => EngineWorld.Current.Input;
 
-    /// <summary>The primary pointer went down this frame.</summary>
+    /// <summary>The primary pointer went down this frame (false while an overlay holds the pointer).</summary>
     public static bool PointerDown => S.PointerDown;
 
-    /// <summary>The primary pointer went up this frame.</summary>
+    /// <summary>The primary pointer went up this frame (false while an overlay holds the pointer).</summary>
     public static bool PointerUp => S.PointerUp;
 
-    /// <summary>The primary pointer is held.</summary>
+    /// <summary>The primary pointer is held (false while an overlay holds the pointer).</summary>
     public static bool PointerHeld => S.PointerHeld;
+
+    /// <summary>Whether an overlay (an advert pop-up) claimed the pointer this frame; the edges above then read false.</summary>
+    public static bool PointerCaptured => S.PointerCaptured;
 
     /// <summary>Pointer position in window pixels, bottom-left origin.</summary>
     public static Vector2 PointerPosition => S.PointerPosition;

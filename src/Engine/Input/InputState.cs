@@ -5,7 +5,9 @@ namespace TuoLuo.Engine;
 /// <summary>
 /// Input of the current frame. The backend (or a test) feeds edges and positions between frames; the
 /// edges then count for exactly one frame. Pointer position is in window pixels with the origin at the
-/// bottom-left corner, y up.
+/// bottom-left corner, y up. An overlay that lies over the pointer claims it for the frame in the input
+/// phase (<see cref="CapturePointer"/>); everything that reads the pointer later in the frame then sees
+/// it up and idle, so nothing beneath a pop-up reacts.
 /// </summary>
 public sealed class InputState
 {
@@ -19,14 +21,32 @@ public sealed class InputState
     readonly Queue<(PointerEvent kind, Vector2 pos)> _pointer = new();
     float _pendingWheel;
 
-    /// <summary>The primary pointer went down this frame.</summary>
-    public bool PointerDown { get; private set; }
+    /// <summary>The primary pointer went down this frame (false while an overlay holds it).</summary>
+    public bool PointerDown => RawPointerDown && !PointerCaptured;
 
-    /// <summary>The primary pointer went up this frame.</summary>
-    public bool PointerUp { get; private set; }
+    /// <summary>The primary pointer went up this frame (false while an overlay holds it).</summary>
+    public bool PointerUp => RawPointerUp && !PointerCaptured;
 
-    /// <summary>The primary pointer is held down (true on the frame it went down, false on the frame it went up).</summary>
-    public bool PointerHeld { get; private set; }
+    /// <summary>
+    /// The primary pointer is held down (true on the frame it went down, false on the frame it went up;
+    /// false while an overlay holds it).
+    /// </summary>
+    public bool PointerHeld => RawPointerHeld && !PointerCaptured;
+
+    /// <summary>The pointer went down this frame, whether or not an overlay holds it (for the overlay itself).</summary>
+    public bool RawPointerDown { get; private set; }
+
+    /// <summary>The pointer went up this frame, whether or not an overlay holds it.</summary>
+    public bool RawPointerUp { get; private set; }
+
+    /// <summary>The pointer is held, whether or not an overlay holds it.</summary>
+    public bool RawPointerHeld { get; private set; }
+
+    /// <summary>An overlay claimed the pointer for this frame.</summary>
+    public bool PointerCaptured { get; private set; }
+
+    /// <summary>Claims the pointer for the rest of this frame (the overlay event system, in the input phase).</summary>
+    public void CapturePointer() => PointerCaptured = true;
 
     /// <summary>Pointer position, window pixels, bottom-left origin.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -73,13 +93,13 @@ public sealed class InputState
     /// </summary>
     public void BeginFrame()
     {
-        PointerDown = PointerUp = false;
+        RawPointerDown = RawPointerUp = PointerCaptured = false;
         while (_pointer.Count > 0)
         {
             var (kind, pos) = _pointer.Dequeue();
             PointerPosition = pos;
-            if (kind == PointerEvent.Down && !PointerHeld) { PointerDown = true; PointerHeld = true; break; }
-            if (kind == PointerEvent.Up && PointerHeld) { PointerUp = true; PointerHeld = false; break; }
+            if (kind == PointerEvent.Down && !RawPointerHeld) { RawPointerDown = true; RawPointerHeld = true; break; }
+            if (kind == PointerEvent.Up && RawPointerHeld) { RawPointerUp = true; RawPointerHeld = false; break; }
         }
         _pressed.Clear();
         foreach (var k in _pendingPressed) _pressed.Add(k);

@@ -13,7 +13,7 @@ internal static class TemplateBuilder
         var activations = new List<(SceneObject obj, bool active)>();
         var root = BuildNode(node, parent, refs, activations);
         TemplateValues.Resolve(refs, root, node.File);
-        for (int i = activations.Count - 1; i >= 0; i--) activations[i].obj.SetActive(activations[i].active);
+        foreach (var (obj, active) in activations) obj.SetActive(active); // file order: parents wake before children
         return root;
     }
 
@@ -25,7 +25,7 @@ internal static class TemplateBuilder
         var activations = new List<(SceneObject obj, bool active)>();
         foreach (var n in nodes) roots.Add(BuildNode(n, null, refs, activations));
         TemplateValues.Resolve(refs, roots, file);
-        for (int i = activations.Count - 1; i >= 0; i--) activations[i].obj.SetActive(activations[i].active);
+        foreach (var (obj, active) in activations) obj.SetActive(active); // file order: parents wake before children
         return roots;
     }
 

@@ -23,7 +23,7 @@ public static class TemplateValues
         PropertyNameCaseInsensitive = false,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter(), new Vector3Converter(), new Vector2Converter() },
+        Converters = { new JsonStringEnumConverter(), new Vector3Converter(), new Vector2Converter(), new RgbaConverter() },
     };
 
     /// <summary>Adds a reader for a value type of another subsystem (colours, gradients…).</summary>
@@ -189,6 +189,15 @@ public static class TemplateValues
 
         public override void Write(Utf8JsonWriter writer, Vector3 value, JsonSerializerOptions options) =>
             JsonSerializer.Serialize(writer, new[] { value.X, value.Y, value.Z });
+    }
+
+    sealed class RgbaConverter : JsonConverter<Rgba>
+    {
+        public override Rgba Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+            Rgba.TryFromHex(reader.GetString(), out var c) ? c : throw new JsonException("expected a colour \"#RRGGBB\" or \"#RRGGBBAA\"");
+
+        public override void Write(Utf8JsonWriter writer, Rgba value, JsonSerializerOptions options) =>
+            writer.WriteStringValue(value.ToString());
     }
 
     sealed class Vector2Converter : JsonConverter<Vector2>

@@ -9,30 +9,27 @@ public interface IRoutineWait
     bool KeepWaiting { get; }
 }
 
-/// <summary>Waits a number of scaled seconds (stands still at time scale 0).</summary>
-public sealed class WaitSeconds : IRoutineWait
+/// <summary>
+/// Waits a number of scaled seconds (stands still at time scale 0). The routine that yields it keeps
+/// its own due time, so one wait object may be reused and yielded by several routines at once.
+/// </summary>
+public sealed class WaitSeconds
 {
-    internal readonly float Seconds;
-    internal double Due = double.NaN;
+    /// <summary>The length of the wait in scaled seconds.</summary>
+    public float Seconds { get; }
 
     /// <summary>A wait of <paramref name="seconds"/> scaled seconds from the moment it is yielded.</summary>
     public WaitSeconds(float seconds) { Seconds = seconds; }
-
-    /// <inheritdoc/>
-    public bool KeepWaiting => EngineWorld.Current.Clock.Now < Due;
 }
 
-/// <summary>Waits a number of real (unscaled) seconds.</summary>
-public sealed class WaitRealSeconds : IRoutineWait
+/// <summary>Waits a number of real (unscaled) seconds; reusable like <see cref="WaitSeconds"/>.</summary>
+public sealed class WaitRealSeconds
 {
-    internal readonly float Seconds;
-    internal double Due = double.NaN;
+    /// <summary>The length of the wait in real seconds.</summary>
+    public float Seconds { get; }
 
     /// <summary>A wait of <paramref name="seconds"/> real seconds from the moment it is yielded.</summary>
     public WaitRealSeconds(float seconds) { Seconds = seconds; }
-
-    /// <inheritdoc/>
-    public bool KeepWaiting => EngineWorld.Current.Clock.RealNow < Due;
 }
 
 /// <summary>Waits until a condition holds (checked once per frame).</summary>
@@ -57,6 +54,8 @@ public sealed class Routine : IRoutineWait
     readonly Stack<IEnumerator> _stack = new();
     object? _waiting;
     bool _waitingFrame;
+    double _due = double.NaN; // a timed wait: scaled or real clock value to resume at
+    bool _dueReal;
     long _yieldFrame;
 
     internal Routine(Behaviour? owner, IEnumerator body)
@@ -75,7 +74,7 @@ public sealed class Routine : IRoutineWait
     public bool KeepWaiting => !Done;
 
     /// <summary>Stops the routine where it is.</summary>
-    public void Stop() { Done = true; _stack.Clear(); _waiting = null; }
+    public void Stop() { Done = true; _stack.Clear(); _waiting = null; _due = double.NaN; }
 
     internal void Step(bool firstStep)
     {
@@ -87,6 +86,12 @@ public sealed class Routine : IRoutineWait
             {
                 if (EngineWorld.Current.Clock.FrameCount <= _yieldFrame) return;
                 _waitingFrame = false;
+            }
+            else if (!double.IsNaN(_due))
+            {
+                var clock = EngineWorld.Current.Clock;
+                if ((_dueReal ? clock.RealNow : clock.Now) < _due) return;
+                _due = double.NaN;
             }
             else if (_waiting is IRoutineWait w && w.KeepWaiting) return;
         }
@@ -107,12 +112,12 @@ public sealed class Routine : IRoutineWait
                     _yieldFrame = EngineWorld.Current.Clock.FrameCount;
                     return;
                 case WaitSeconds ws:
-                    ws.Due = EngineWorld.Current.Clock.Now + ws.Seconds;
-                    _waiting = ws;
+                    _due = EngineWorld.Current.Clock.Now + ws.Seconds;
+                    _dueReal = false;
                     return;
                 case WaitRealSeconds wr:
-                    wr.Due = EngineWorld.Current.Clock.RealNow + wr.Seconds;
-                    _waiting = wr;
+                    _due = EngineWorld.Current.Clock.RealNow + wr.Seconds;
+                    _dueReal = true;
                     return;
                 case IEnumerator nested:
                     _stack.Push(nested);

@@ -1,0 +1,4 @@
+namespace TuoLuo.Engine;
+
+/// <summary>What a tween drives.</summary>
+internal enum TweenKind { Position, LocalPosition, Scale, FieldOfView, Value, Path }

@@ -1,0 +1,122 @@
+using System.Text.Json;
+using TuoLuo.Engine;
+
+namespace TuoLuo.Game;
+
+/// <summary>The config tables and the player store operations.</summary>
+public static class DataManager
+{
+    /// <summary>Number of shop slot keys written on the first run.</summary>
+    const int SlotCount = 19;
+
+    public static Dictionary<int, NameBase> cfg_nameBase_list = new();
+    public static Dictionary<int, TuoLuoBase> cfg_tuoluobase_list = new();
+    public static Dictionary<int, EnemyBase> cfg_EnemyBase_list = new();
+
+    static readonly JsonSerializerOptions Options = new()
+    {
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.Strict,
+    };
+
+    /// <summary>Start-up initialisation: the tables, then the first-run defaults.</summary>
+    public static void OnInitData()
+    {
+        OnJsonInit();
+        CountBaseData();
+    }
+
+    /// <summary>Loads the three tables (each only while empty), then writes the shop-slot defaults.</summary>
+    public static void OnJsonInit()
+    {
+        if (cfg_EnemyBase_list.Count == 0)
+            Fill(ResPath.EnemyBase, c => c.EnemyBase, cfg_EnemyBase_list, e => e.ID);
+        if (cfg_nameBase_list.Count == 0)
+            Fill(ResPath.NameBase, c => c.NameBase, cfg_nameBase_list, n => n.ID);
+        if (cfg_tuoluobase_list.Count == 0)
+            Fill(ResPath.TuoLuoBase, c => c.TuoLuoBase, cfg_tuoluobase_list, t => t.ID);
+        for (int n = 1; n <= SlotCount; n++)
+        {
+            string key = DataEvents.TuoLuoShopId_ + n;
+            if (!Prefs.HasKey(key)) Prefs.SetInt(key, n == 1 ? 1 : 0);
+        }
+    }
+
+    static void Fill<T>(string path, Func<JsonConfigs, List<T>?> list, Dictionary<int, T> into, Func<T, int> id)
+    {
+        string text = Assets.LoadText(path) ?? throw new InvalidDataException($"{path}: config file not found");
+        if (string.IsNullOrWhiteSpace(text)) throw new InvalidDataException($"{path}: config file is empty");
+        JsonConfigs? root;
+        try { root = JsonSerializer.Deserialize<JsonConfigs>(text, Options); }
+        catch (JsonException e) { throw new InvalidDataException($"{path}: not a valid config file ({e.Message})"); }
+        string field = typeof(T).Name;
+        var items = (root == null ? null : list(root)) ?? throw new InvalidDataException($"{path}: list \"{field}\" is missing");
+        foreach (var item in items)
+        {
+            if (item == null) throw new InvalidDataException($"{path}: \"{field}\" holds an empty entry");
+            int key = id(item);
+            if (!into.TryAdd(key, item)) throw new InvalidDataException($"{path}: duplicate ID {key} in \"{field}\"");
+        }
+    }
+
+    /// <summary>Writes the missing first-run defaults, then takes back a top on trial.</summary>
+    public static void CountBaseData()
+    {
+        SetIfAbsent(DataEvents.Player_total_gold, 0);
+        if (!Prefs.HasKey(DataEvents.Player_Name)) Prefs.SetString(DataEvents.Player_Name, "您的江湖称号");
+        SetIfAbsent(DataEvents.SuccessNumber, 0);
+        SetIfAbsent(DataEvents.Failednumber, 0);
+        SetIfAbsent(DataEvents.Data_audio_state, 1);
+        SetIfAbsent(DataEvents.Data_vitate_state, 1);
+        SetIfAbsent(DataEvents.SelectTuoLuoId, 1);
+        SetIfAbsent(DataEvents.Player_level, 1);
+        OnCleanTuoLuo();
+    }
+
+    static void SetIfAbsent(string key, int value)
+    {
+        if (!Prefs.HasKey(key)) Prefs.SetInt(key, value);
+    }
+
+    /// <summary>
+    /// Adds <paramref name="_gold"/> (negative to spend) to the stored gold and returns the new total.
+    /// The sum saturates at the 32-bit limits so gold never turns negative by overflow.
+    /// </summary>
+    public static int GetChangeGold(int _gold)
+    {
+        long total = (long)Prefs.GetInt(DataEvents.Player_total_gold) + _gold;
+        int stored = (int)Math.Clamp(total, int.MinValue, int.MaxValue);
+        Prefs.SetInt(DataEvents.Player_total_gold, stored);
+        return stored;
+    }
+
+    /// <summary>Takes back the top on trial with the lowest id and selects the top below it.</summary>
+    public static void OnCleanTuoLuo()
+    {
+        for (int n = 2; n <= SlotCount; n++)
+        {
+            string key = DataEvents.TuoLuoShopId_ + n;
+            if (Prefs.HasKey(key) && Prefs.GetInt(key) == 2)
+            {
+                Prefs.SetInt(DataEvents.SelectTuoLuoId, n - 1);
+                Prefs.SetInt(key, 0);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Vibrates once when the vibration setting is on.</summary>
+    public static void OnVibrate()
+    {
+        if (Prefs.GetInt(DataEvents.Data_vitate_state) == 1) Haptics.Vibrate(VibrationManger.VibrateMilliseconds);
+    }
+
+    /// <summary>Empties the tables (a new test world loads them again).</summary>
+    internal static void ClearTables()
+    {
+        cfg_nameBase_list.Clear();
+        cfg_tuoluobase_list.Clear();
+        cfg_EnemyBase_list.Clear();
+    }
+}

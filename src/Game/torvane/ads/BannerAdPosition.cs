@@ -1,0 +1,8 @@
+namespace Torvane.Mob;
+
+/// <summary>Where the banner strip is shown.</summary>
+public enum BannerAdPosition
+{
+    Bottom = 0,
+    Top = 1,
+}

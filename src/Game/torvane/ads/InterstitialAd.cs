@@ -1,0 +1,144 @@
+using TuoLuo.Engine;
+
+namespace Torvane.Mob.Internal.Ads;
+
+/// <summary>
+/// The interstitial slot kept loaded. A show that the provider does not report as displayed within
+/// 5 s is completed by force, so a caller never waits for a pop-up that never came.
+/// </summary>
+public sealed class InterstitialAd : LoadingAdUnit
+{
+    /// <summary>Runs after each successful load.</summary>
+    public Action? OnAdLoaded;
+
+    /// <summary>The completion of the current show; cleared once it has run.</summary>
+    public Action? OnCompleted;
+
+    /// <summary>Runs when the shown advert is clicked.</summary>
+    public Action? OnAdClicked;
+
+    /// <summary>Runs after each failed load.</summary>
+    public Action? OnAdFailed;
+
+    bool _shown;
+    readonly Action _timeoutCheckAction;
+    readonly WaitSeconds _timeoutWait;
+    string _showLog = "", _loadedLog = "", _isShownLog = "", _clickLog = "", _closeLog = "", _expireLog = "", _failLog = "";
+
+    /// <summary>Creates the unit for the slot; it starts loading at once when the manager auto-loads.</summary>
+    public InterstitialAd(INativeAds nativeAds, string adId)
+        : base(nativeAds, adId, "[TorvaneAds] Creating an interstitial for ad id ", "[TorvaneAds] Loading interstitial for ad id ", 3.0f)
+    {
+        _timeoutCheckAction = ShowTimeoutCheck;
+        _timeoutWait = new WaitSeconds(5.0f);
+        CacheLogs();
+        RegisterEvents();
+        LoadFirst();
+    }
+
+    /// <summary>Shows the advert; it counts as loaded until the show completes.</summary>
+    public void Show()
+    {
+        Log.Info(_showLog);
+        _shown = false;
+        _nativeAds?.ShowInterstitialAd();
+        TorvaneMobBehaviour.InvokeAfter(_timeoutCheckAction, _timeoutWait);
+    }
+
+    /// <summary>Stops listening and drops the callbacks and the provider.</summary>
+    public void Destroy()
+    {
+        Log.Info("[TorvaneAds] Destroying interstitial for ad id " + _adId);
+        UnregisterEvents();
+        OnAdLoaded = null;
+        OnCompleted = null;
+        OnAdClicked = null;
+        OnAdFailed = null;
+        _nativeAds = null;
+    }
+
+    /// <inheritdoc/>
+    protected override void RequestLoad(INativeAds nativeAds) => nativeAds.LoadInterstitialAd(_adId);
+
+    void CacheLogs()
+    {
+        _loadedLog = "[TorvaneAds] Interstitial ad for ad id " + _adId + " loaded";
+        _showLog = "[TorvaneAds] Showing interstitial for ad id " + _adId;
+        _isShownLog = "[TorvaneAds] Interstitial for ad id " + _adId + " displayed";
+        _clickLog = "[TorvaneAds] Interstitial ad for ad id " + _adId + " clicked";
+        _closeLog = "[TorvaneAds] Interstitial for ad id " + _adId + " closed";
+        _expireLog = "[TorvaneAds] Interstitial for ad id " + _adId + " expired";
+        _failLog = "[TorvaneAds] Interstitial for ad id " + _adId + " failed to load";
+    }
+
+    void Complete()
+    {
+        var onCompleted = OnCompleted;
+        OnCompleted = null;
+        try { onCompleted?.Invoke(); }
+        finally { LoadNext(); }
+    }
+
+    void ShowTimeoutCheck()
+    {
+        if (_shown || _nativeAds == null) return;
+        Log.Info("Intersitial show timeout. Force to complete the Interstitial.");
+        Complete();
+    }
+
+    void RegisterEvents()
+    {
+        AdsEvents.OnInterstitialLoadedEvent += OnInterstitialLoaded;
+        AdsEvents.OnInterstitialShownEvent += OnInterstitialShown;
+        AdsEvents.OnInterstitialClickedEvent += OnInterstitialClicked;
+        AdsEvents.OnInterstitialClosedEvent += OnInterstitialClosed;
+        AdsEvents.OnInterstitialExpiredEvent += OnInterstitialExpired;
+        AdsEvents.OnInterstitialFailedEvent += OnInterstitialFailed;
+    }
+
+    void UnregisterEvents()
+    {
+        AdsEvents.OnInterstitialLoadedEvent -= OnInterstitialLoaded;
+        AdsEvents.OnInterstitialShownEvent -= OnInterstitialShown;
+        AdsEvents.OnInterstitialClickedEvent -= OnInterstitialClicked;
+        AdsEvents.OnInterstitialClosedEvent -= OnInterstitialClosed;
+        AdsEvents.OnInterstitialExpiredEvent -= OnInterstitialExpired;
+        AdsEvents.OnInterstitialFailedEvent -= OnInterstitialFailed;
+    }
+
+    void OnInterstitialLoaded(string adId)
+    {
+        if (adId == _adId) Loaded(_loadedLog, OnAdLoaded);
+    }
+
+    void OnInterstitialShown(string adId)
+    {
+        if (adId != _adId) return;
+        Log.Info(_isShownLog);
+        _shown = true;
+    }
+
+    void OnInterstitialClicked(string adId)
+    {
+        if (adId != _adId) return;
+        Log.Info(_clickLog);
+        OnAdClicked?.Invoke();
+    }
+
+    void OnInterstitialClosed(string adId)
+    {
+        if (adId != _adId) return;
+        Log.Info(_closeLog);
+        Complete();
+    }
+
+    void OnInterstitialExpired(string adId)
+    {
+        if (adId == _adId) Expired(_expireLog);
+    }
+
+    void OnInterstitialFailed(string adId, string error)
+    {
+        if (adId == _adId) FailedToLoad(_failLog, error, OnAdFailed);
+    }
+}
