@@ -38,7 +38,7 @@ public sealed class MarkupTests
     {
         using var host = new HeadlessHost();
         var text = new UiText { Text = "已经为你匹配[color=#EB8D31][size=100]4[/size][/color]人联机\n请尽情享受决斗吧", FontSize = 40 };
-        text.Style = text.Style with { Wrap = true, Align = TextAlign.Center };
+        text.Style = text.Style with { Wrap = true, Align = UiTextAlign.Center };
         text.SetSize(400, 600);
         var canvas = new RecordingCanvas();
         text.Paint(canvas);

@@ -118,6 +118,32 @@ public sealed class PointerTests : IDisposable
         Assert.Contains(_host.Errors, e => e.Text.Contains("handler failed"));
     }
 
+    sealed class Claimer : IInputHandler
+    {
+        public bool Claim;
+        public void HandleInput(InputState input) { if (Claim) input.CapturePointer(); }
+    }
+
+    [Fact]
+    public void APressTakenOverByAnOverlayReleasesTheButtonWithoutAClick()
+    {
+        var clicks = new List<string>();
+        var b = Button("btn", 100, 100, clicks);
+        UiRoot.Instance.AddChild(b);
+        var claimer = new Claimer();
+        _host.World.AddInputHandler(claimer);
+        var p = UiInput.ToPointer(new Vector2(150, 150));
+        _host.PointerDown(p.X, p.Y);
+        _host.Step();
+        Assert.True(b.IsPressed);
+        claimer.Claim = true; // an advert pop-up opens and owns the pointer
+        _host.Step();
+        Assert.False(b.IsPressed);
+        _host.PointerUp(p.X, p.Y);
+        _host.Step();
+        Assert.Empty(clicks);
+    }
+
     sealed class AudioLog : IAudioOutput
     {
         public readonly List<(string clip, float volume)> Played = new();

@@ -109,6 +109,40 @@ public sealed class UiTreeTests : IDisposable
     }
 
     [Fact]
+    public void OverlayCanvasesAreListedWithTheirButtonsAndLabels()
+    {
+        App.ScreenWidth = 540;
+        App.ScreenHeight = 960;
+        App.ViewportX = 30;
+        var canvasObject = new SceneObject("DummyNativeAds");
+        canvasObject.AddComponent<OverlayCanvas>().Order = 10000;
+        var scaler = canvasObject.AddComponent<OverlayScaler>();
+        scaler.ReferenceWidth = 720;
+        scaler.ReferenceHeight = 1280;
+        var popup = new SceneObject("PopupAd");
+        popup.Transform.SetParent(canvasObject.Transform);
+        popup.AddComponent<OverlayRect>().Fill();
+        var close = new SceneObject("CloseButton");
+        close.Transform.SetParent(popup.Transform);
+        var rect = close.AddComponent<OverlayRect>();
+        rect.Size = new Vector2(200, 80);
+        close.AddComponent<OverlayImage>();
+        close.AddComponent<OverlayButton>();
+        var label = new SceneObject("Text");
+        label.Transform.SetParent(close.Transform);
+        label.AddComponent<OverlayRect>().Fill();
+        label.AddComponent<OverlayText>().Text = "关闭";
+        var overlay = UiTree.Capture().Children.Single(n => n.Type == "overlay");
+        Assert.Equal("DummyNativeAds", overlay.Name);
+        var button = overlay.Children.Single().Children.Single();
+        Assert.Equal(("CloseButton", "button", "关闭"), (button.Name, button.Type, button.Text));
+        // 200 × 80 canvas units at the centre of a 720 × 1280 canvas shown at 540 × 960, 30 px from the window's left
+        Assert.Equal(new RectF(30 + 270 - 75, 480 - 30, 150, 60), button.Rect);
+        popup.SetActive(false);
+        Assert.False(UiTree.Capture().Children.Single(n => n.Type == "overlay").Children.Single().Visible);
+    }
+
+    [Fact]
     public void TheWriterReplacesTheFileOnlyWhenTheTreeChangedAndAtMostFourTimesASecond()
     {
         string file = Path.Combine(_dir, "ui-tree.json");

@@ -6,8 +6,9 @@ namespace TuoLuo.Engine.Gui;
 
 /// <summary>
 /// The live UI as a tree for automation: the root with every window, mask and toast on it, the
-/// world-space panels (with the window rectangle each is drawn in), and the nodes of registered
-/// sources. Rectangles are in window pixels from the window's top-left corner.
+/// world-space panels (with the window rectangle each is drawn in), the engine's overlay canvases
+/// (the simulated advert pop-ups) and the nodes of registered sources. Rectangles are in window pixels
+/// from the window's top-left corner.
 /// </summary>
 public static class UiTree
 {
@@ -33,6 +34,7 @@ public static class UiTree
         var full = new RectF(0f, 0f, root.Width, root.Height);
         foreach (var c in root.Children) children.Add(Node(c, c.LocalMatrix, full, 1f, root.UiToWindow));
         foreach (var q in WorldQuads.Items) if (q is UiWorldPanel panel) children.Add(WorldNode(panel));
+        OverlayTreeNodes.Add(children);
         foreach (var s in Sources) s.AddNodes(children);
         return new UiTreeNode(root.Name, root.TypeName, root.UiToWindow(full), null, true, children);
     }

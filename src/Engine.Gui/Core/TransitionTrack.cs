@@ -6,7 +6,7 @@ namespace TuoLuo.Engine.Gui;
 internal enum TrackKind { Position, Scale, Alpha, Visible }
 
 /// <summary>One key frame: a value at a time; <see cref="Ease"/> shapes the way into it.</summary>
-internal readonly record struct TransitionKey(float Time, Vector2 Value, UiEase Ease);
+internal readonly record struct TransitionKey(float Time, Vector2 Value, Ease Ease);
 
 /// <summary>The key frames of one property of one object of a transition.</summary>
 internal sealed class TransitionTrack
@@ -44,7 +44,7 @@ internal sealed class TransitionTrack
         {
             var next = _keys[i + 1];
             float span = next.Time - _keys[i].Time;
-            float f = UiEaseCurve.Apply(next.Ease, span > 0f ? (t - _keys[i].Time) / span : 1f);
+            float f = Easing.Evaluate(next.Ease, span > 0f ? (t - _keys[i].Time) / span : 1f);
             v = Vector2.Lerp(v, next.Value, f);
         }
         switch (Kind)

@@ -34,6 +34,7 @@ internal sealed class UiPointer
         OverUi = hit != null;
         if (input.PointerDown) Down(hit, p);
         else if (input.PointerHeld) Move(p);
+        else if (!input.PointerUp) Cancel(); // an overlay may take the pointer in the middle of a press
         if (input.PointerUp) Up(hit, p);
         if (input.Wheel != 0f && ListOf(hit, false) is UiList wheeled) wheeled.Wheel(input.Wheel);
         Keyboard(input);
@@ -78,6 +79,16 @@ internal sealed class UiPointer
         if (!owner.IsAncestorOrSelfOf(hit)) return;
         if (owner is UiButton button) button.PerformClick();
         else owner.Click.Invoke();
+    }
+
+    void Cancel()
+    {
+        if (_owner == null && _list == null) return;
+        (_owner as UiButton)?.SetPressed(false);
+        if (_dragging && _list != null && !_list.IsDisposed) _list.EndDrag(0f);
+        _owner = null;
+        _list = null;
+        _dragging = false;
     }
 
     void Keyboard(InputState input)

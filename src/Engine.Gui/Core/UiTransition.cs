@@ -41,7 +41,7 @@ public sealed class UiTransition
         foreach (var t in _tracks) t.Begin();
         Apply(0f);
         _onComplete = onComplete;
-        _tween = UiTweens.To(0f, Duration, Duration).SetEase(UiEase.Linear).SetTarget(this).OnUpdate(_apply).OnComplete(_finish);
+        _tween = UiTweens.To(0f, Duration, Duration).SetEase(Ease.Linear).SetTarget(this).OnUpdate(_apply).OnComplete(_finish);
     }
 
     /// <summary>Stops where it is, without running the completion.</summary>

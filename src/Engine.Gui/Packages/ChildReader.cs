@@ -105,8 +105,8 @@ internal static class ChildReader
     {
         FontSize = f.Number("fontSize", 40f, 1f, 1000f),
         Color = f.Color("color", Rgba.White),
-        Align = f.Choice("align", TextAlign.Left),
-        VerticalAlign = f.Choice("valign", TextVerticalAlign.Top),
+        Align = f.Choice("align", UiTextAlign.Left),
+        VerticalAlign = f.Choice("valign", UiTextVerticalAlign.Top),
         Wrap = f.Bool("wrap", false),
         Bold = f.Bool("bold", false),
         Outline = f.OptColor("outline"),

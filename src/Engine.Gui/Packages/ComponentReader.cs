@@ -139,7 +139,7 @@ internal static class ComponentReader
                 TrackKind.Visible => new Vector2(v.ValueKind == JsonValueKind.True ? 1f : v.ValueKind == JsonValueKind.False ? 0f : Bad(ctx, kf.Sub("value"), "expected true or false"), 0f),
                 _ => ctx.Vector(v, kf.Sub("value")),
             };
-            var ease = kf.Choice("ease", UiEase.QuadOut);
+            var ease = kf.Choice("ease", Ease.OutQuad);
             kf.End();
             keys.Add(new TransitionKey(time, value, ease));
         }

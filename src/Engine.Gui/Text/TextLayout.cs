@@ -101,8 +101,8 @@ internal sealed class TextLayout
         foreach (var l in _lines) total += l.height;
         float top = style.VerticalAlign switch
         {
-            TextVerticalAlign.Middle => (box.Y - total) / 2f,
-            TextVerticalAlign.Bottom => box.Y - total,
+            UiTextVerticalAlign.Middle => (box.Y - total) / 2f,
+            UiTextVerticalAlign.Bottom => box.Y - total,
             _ => 0f,
         };
         float y = top;
@@ -112,8 +112,8 @@ internal sealed class TextLayout
             int end = li + 1 < _lines.Count ? _lines[li + 1].first : _segments.Count;
             float left = style.Align switch
             {
-                TextAlign.Center => (box.X - width) / 2f,
-                TextAlign.Right => box.X - width,
+                UiTextAlign.Center => (box.X - width) / 2f,
+                UiTextAlign.Right => box.X - width,
                 _ => 0f,
             };
             float lead = (height - max) / 2f;

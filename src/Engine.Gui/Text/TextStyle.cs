@@ -3,7 +3,7 @@ using System.Numerics;
 namespace TuoLuo.Engine.Gui;
 
 /// <summary>Horizontal placement of text lines in their box.</summary>
-public enum TextAlign
+public enum UiTextAlign
 {
     /// <summary>Lines start at the left edge.</summary>
     Left,
@@ -14,7 +14,7 @@ public enum TextAlign
 }
 
 /// <summary>Vertical placement of the text block in its box.</summary>
-public enum TextVerticalAlign
+public enum UiTextVerticalAlign
 {
     /// <summary>At the top edge.</summary>
     Top,
@@ -29,8 +29,8 @@ internal sealed record TextStyle
 {
     public float FontSize { get; init; } = 40f;
     public Rgba Color { get; init; } = Rgba.White;
-    public TextAlign Align { get; init; }
-    public TextVerticalAlign VerticalAlign { get; init; }
+    public UiTextAlign Align { get; init; }
+    public UiTextVerticalAlign VerticalAlign { get; init; }
     public bool Wrap { get; init; }
     public bool Bold { get; init; }
     public Rgba? Outline { get; init; }

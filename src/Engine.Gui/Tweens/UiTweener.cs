@@ -10,7 +10,7 @@ public sealed class UiTweener
     readonly float _from, _to;
     Action<float>? _onUpdate;
     Action? _onComplete;
-    UiEase _ease = UiEase.QuadOut;
+    Ease _ease = Ease.OutQuad;
     double _elapsed;
 
     internal UiTweener(float from, float to, float duration)
@@ -34,7 +34,7 @@ public sealed class UiTweener
     public object? Target { get; private set; }
 
     /// <summary>Sets the ease (default out-quadratic).</summary>
-    public UiTweener SetEase(UiEase ease) { _ease = ease; return this; }
+    public UiTweener SetEase(Ease ease) { _ease = ease; return this; }
 
     /// <summary>Ties the tween to an object; killing that object's tweens stops it.</summary>
     public UiTweener SetTarget(object target) { Target = target; return this; }
@@ -60,7 +60,7 @@ public sealed class UiTweener
         _elapsed += dt;
         // a little slack so n frames of d add up to n·d despite float rounding
         if (_elapsed + 1e-5 >= Duration) { Finish(); return false; }
-        Value = _from + (_to - _from) * UiEaseCurve.Apply(_ease, (float)(_elapsed / Duration));
+        Value = _from + (_to - _from) * Easing.Evaluate(_ease, (float)(_elapsed / Duration));
         if (_onUpdate != null) Guard.Run(_onUpdate, Value);
         return true;
     }

@@ -12,7 +12,7 @@ public static class UiTweens
 
     /// <summary>Runs <paramref name="onComplete"/> once, <paramref name="seconds"/> of scaled time from now.</summary>
     public static UiTweener Delay(float seconds, Action onComplete) =>
-        To(0f, 1f, seconds).SetEase(UiEase.Linear).OnComplete(onComplete);
+        To(0f, 1f, seconds).SetEase(Ease.Linear).OnComplete(onComplete);
 
     /// <summary>Stops every tween tied to <paramref name="target"/>; with <paramref name="complete"/> they jump to their end.</summary>
     public static void Kill(object target, bool complete = false) => UiRoot.Instance.Tweens.Kill(target, complete);

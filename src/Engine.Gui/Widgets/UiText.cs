@@ -47,7 +47,7 @@ public class UiText : UiObject
     }
 
     /// <summary>Horizontal alignment of the lines.</summary>
-    public TextAlign Align
+    public UiTextAlign Align
     {
         get => _style.Align;
         set => Style = _style with { Align = value };
