@@ -68,4 +68,45 @@ public sealed class SampleTests : IDisposable
         ((IFrameTicker)root).Tick();
         ((IScreenLayer)root).Paint(canvas);
     }
+
+    sealed class SampleToast : UiComponent
+    {
+        protected internal override void OnConstruct()
+        {
+            SetPosition(UiRoot.Instance.Width / 2 - 50, UiRoot.Instance.Height / 2);
+            GetTransition("t_show").Play(Dispose);
+        }
+    }
+
+    static SampleToast Toast(string text)
+    {
+        var t = UiPackages.Create<SampleToast>("SampleCommon", "Toast");
+        t.SortingOrder = 10;
+        UiRoot.Instance.AddChild(t);
+        t.GetChild<UiText>("title").Text = text;
+        return t;
+    }
+
+    [Fact]
+    public void ToastsStayAbovePanelsAndEachLeavesAtTheEndOfItsOwnTransition()
+    {
+        UiPackages.Add("UI/SampleCommon");
+        UiPackages.RegisterClass<SampleToast>("ui://SampleCommon/Toast");
+        var root = UiRoot.Instance;
+        var first = Toast("金币不足");
+        var second = Toast("购买成功");
+        _host.Step();
+        var third = Toast("选择成功");
+        var mask = UiPackages.Create("SampleCommon", "MaskPanel");
+        mask.MakeFullScreen();
+        root.AddChild(mask);
+        Assert.Equal(new UiObject[] { mask, first, second, third }, root.Children);
+        _host.Steps(82);
+        Assert.False(first.IsDisposed);
+        _host.Step(); // 1.4 s after the first two were made
+        Assert.True(first.IsDisposed && second.IsDisposed);
+        Assert.False(third.IsDisposed);
+        _host.Step();
+        Assert.Equal(new UiObject[] { mask }, root.Children);
+    }
 }

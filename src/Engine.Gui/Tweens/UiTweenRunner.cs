@@ -6,8 +6,6 @@ internal sealed class UiTweenRunner
     readonly List<UiTweener> _running = new();
     readonly List<UiTweener> _added = new();
 
-    public int Count => _running.Count + _added.Count;
-
     public UiTweener Add(UiTweener t)
     {
         _added.Add(t);
