@@ -12,6 +12,9 @@ public class UiWindow : UiComponent
     UiComponent? _contentPane;
     bool _initialized;
 
+    /// <summary>Creates a hidden window named after its class (the name the automation tree shows).</summary>
+    public UiWindow() => Name = GetType().Name;
+
     /// <summary>The window's content; the window takes its size.</summary>
     public UiComponent? ContentPane
     {
