@@ -22,7 +22,12 @@ public sealed class AndroidBridgeTests : IDisposable
         UsePlugin(failureChance: 0);
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        // answers still on their way must not reach the next test's world
+        Assert.True(_plugin?.WaitUntilIdle(Patience) ?? true);
+        _host.Dispose();
+    }
 
     /// <summary>The plug-in created from now on answers at once, failing loads with this chance.</summary>
     void UsePlugin(double failureChance) =>
@@ -201,7 +206,7 @@ public sealed class AndroidBridgeTests : IDisposable
     [Fact]
     public void TheGamePlaysARewardedVideoThroughTheBridgeWhenTheSettingsSelectIt()
     {
-        JavaClassPath.Reset(); // the plug-in as shipped, with its own delays
+        JavaClassPath.Register(TouTiaoPluginStandIn.JAVA_CLASS, () => _plugin = new TouTiaoPluginStandIn()); // with its own delays
         using var assets = new TempAssets("""
             {
               "allowNoInternet": true,

@@ -96,38 +96,17 @@ public sealed class TouTiaoPluginStandIn : IJavaPeer
             case "LoadRewardedVideoAd":
                 Load(REWARDED + id, "OnPluginRewardedVideoLoaded", "OnPluginRewardedVideoFailedToLoad", id);
                 break;
-            case "ShowRewardedVideoAd":
-                if (TakeLoaded(REWARDED + id))
-                    _player.Post(ShowDuration, () =>
-                    {
-                        Answer("OnPluginRewardedVideoDidGetReward", id);
-                        Answer("OnPluginRewardedVideoClosed", id);
-                    });
-                else _player.Post(TimeSpan.Zero, () => Answer("OnPluginRewardedVideoFailedToPlay", id, NOT_LOADED));
-                break;
             case "LoadInterstitialAd":
                 _interstitialId = id;
                 Load(INTERSTITIAL + id, "OnPluginInterstitialLoaded", "OnPluginInterstitialFailed", id);
                 break;
-            case "ShowInterstitialAd":
-            {
-                string shown = _interstitialId;
-                // without a loaded advert nothing is displayed and the show ends at once
-                if (TakeLoaded(INTERSTITIAL + shown)) _player.Post(TimeSpan.Zero, () => Answer("OnPluginInterstitialShown", shown));
-                _player.Post(ShowDuration, () => Answer("OnPluginInterstitialClosed", shown));
-                break;
-            }
             case "LoadFullscreenVideoAd":
                 _fullscreenId = id;
                 Load(FULLSCREEN + id, "OnPluginFullscreenVideoLoaded", "OnPluginFullscreenVideoFailedToLoad", id);
                 break;
-            case "ShowFullscreenVideoAd":
-            {
-                string shown = _fullscreenId;
-                if (TakeLoaded(FULLSCREEN + shown)) _player.Post(ShowDuration, () => Answer("OnPluginFullscreenVideoClosed", shown));
-                else _player.Post(TimeSpan.Zero, () => Answer("OnPluginFullscreenVideoFailedToPlay", shown, NOT_LOADED));
-                break;
-            }
+            case "ShowRewardedVideoAd": ShowRewardedVideo(id); break;
+            case "ShowInterstitialAd": ShowInterstitial(_interstitialId); break;
+            case "ShowFullscreenVideoAd": ShowFullscreenVideo(_fullscreenId); break;
             case "DisplayBannerAd":
             {
                 int position = (int)args[1].Value!;
@@ -156,6 +135,33 @@ public sealed class TouTiaoPluginStandIn : IJavaPeer
             lock (_gate) _loaded.Add(slot);
             Answer(loaded, id);
         });
+    }
+
+    void ShowRewardedVideo(string id)
+    {
+        if (!TakeLoaded(REWARDED + id))
+        {
+            _player.Post(TimeSpan.Zero, () => Answer("OnPluginRewardedVideoFailedToPlay", id, NOT_LOADED));
+            return;
+        }
+        _player.Post(ShowDuration, () =>
+        {
+            Answer("OnPluginRewardedVideoDidGetReward", id);
+            Answer("OnPluginRewardedVideoClosed", id);
+        });
+    }
+
+    // without a loaded advert nothing is displayed, but the show still closes
+    void ShowInterstitial(string id)
+    {
+        if (TakeLoaded(INTERSTITIAL + id)) _player.Post(TimeSpan.Zero, () => Answer("OnPluginInterstitialShown", id));
+        _player.Post(ShowDuration, () => Answer("OnPluginInterstitialClosed", id));
+    }
+
+    void ShowFullscreenVideo(string id)
+    {
+        if (TakeLoaded(FULLSCREEN + id)) _player.Post(ShowDuration, () => Answer("OnPluginFullscreenVideoClosed", id));
+        else _player.Post(TimeSpan.Zero, () => Answer("OnPluginFullscreenVideoFailedToPlay", id, NOT_LOADED));
     }
 
     bool TakeLoaded(string slot)
