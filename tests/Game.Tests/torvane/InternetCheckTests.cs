@@ -47,6 +47,7 @@ public sealed class InternetCheckTests : IDisposable
     [Fact]
     public void OfflineAtStartTheNoticeComesAfterTwoSecondsStopsTheGameAndTakesThePointer()
     {
+        Assert.Equal(Template, TorvaneMobLoader.Load(TorvaneMobLoader.DEFAULT_ASSET_NAME)!.GetSettings()!.noInternetUIPrefab);
         using var assets = new TempAssets($$"""
             { "allowNoInternet": false, "noInternetUIPrefab": "{{Template}}",
               "AndroidAdSlots": { "Provider": "None" }, "AndroidAnalytics": { "vender": "None" } }
