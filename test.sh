@@ -10,6 +10,8 @@ command -v import >/dev/null 2>&1 || need+=(imagemagick)
 command -v xauth >/dev/null 2>&1 || need+=(xauth)
 dpkg -s libgl1-mesa-dri >/dev/null 2>&1 || need+=(libgl1-mesa-dri)
 dpkg -s libglx-mesa0 >/dev/null 2>&1 || need+=(libglx-mesa0)
+# the audio tests open ALSA's null device
+dpkg -s libasound2 >/dev/null 2>&1 || need+=(libasound2)
 if [ ${#need[@]} -gt 0 ]; then
   echo "installing: ${need[*]}"
   SUDO=""

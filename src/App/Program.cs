@@ -1,6 +1,39 @@
+using TuoLuo.AppHost;
 using TuoLuo.Engine;
+using TuoLuo.Engine.Raylib;
 
-// Until the window and the game land, start the headless host on an empty world and exit.
-using var host = new HeadlessHost(echoLog: true);
-Log.Info($"{App.ProductName} {App.Version}: engine ready, data folder {DataFolder.Path}");
-host.Steps(3);
+AppOptions options;
+try { options = AppOptions.Parse(args); }
+catch (FormatException e)
+{
+    Console.Error.WriteLine(e.Message);
+    Console.Error.WriteLine(AppOptions.Usage);
+    return 2;
+}
+
+Log.OpenFile(DataFolder.Path);
+Log.Info($"{App.ProductName} {App.Version} starting, data folder {DataFolder.Path}");
+try
+{
+    using var window = new WindowHost(options.Window);
+    Prefs.OpenDefault();
+    if (options.Preview != null)
+    {
+        // the UI toolkit hooks in here (--preview and TUOLUO_UI_TREE=1 writing ui-tree.json)
+        Log.Error("--preview: the UI toolkit is not part of this build yet");
+        return 2;
+    }
+    DemoScene.Load(window.Host);
+    window.Run();
+    Log.Info("Quit");
+    return 0;
+}
+catch (Exception e)
+{
+    Log.Exception(e);
+    return 1;
+}
+finally
+{
+    Log.CloseFile();
+}

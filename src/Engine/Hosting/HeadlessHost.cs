@@ -23,6 +23,7 @@ public sealed class HeadlessHost : IDisposable
         AudioOutput.Current = AudioOutput.None;
         ScreenLayers.Clear();
         WorldQuads.Clear();
+        RenderLists.Clear();
         World = new EngineWorld();
         Created?.Invoke(this);
     }

@@ -21,13 +21,13 @@ public interface ICanvas
     /// <summary>Fills a rounded rectangle with a vertical gradient.</summary>
     void FillGradient(RectF rect, float radius, Rgba top, Rgba bottom);
 
-    /// <summary>Strokes the outline of a rounded rectangle.</summary>
+    /// <summary>Strokes the outline of a rounded rectangle (the stroke lies inside the rectangle).</summary>
     void StrokeRect(RectF rect, float radius, float width, Rgba color);
 
     /// <summary>Fills a circle.</summary>
     void FillCircle(Vector2 center, float radius, Rgba color);
 
-    /// <summary>Strokes a circle.</summary>
+    /// <summary>Strokes a circle (the stroke lies inside the radius).</summary>
     void StrokeCircle(Vector2 center, float radius, float width, Rgba color);
 
     /// <summary>Draws an image file of the assets folder (path with extension) into <paramref name="dest"/>, tinted.</summary>

@@ -1,0 +1,380 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace TuoLuo.Engine.Raylib;
+
+/// <summary>
+/// <see cref="ICanvas"/> drawn with raylib's batch. Geometry is transformed here (nested
+/// <see cref="Matrix3x2"/> transforms onto a base that places the picture in the target), clips are
+/// scissor rectangles (the bounding box of the transformed rectangle), alpha multiplies every colour.
+/// Strokes lie inside the outline. Text is drawn from glyphs rasterised at the on-screen size.
+/// Everything is emitted as quads, with back-face culling off, so mirrored transforms draw too.
+/// </summary>
+public sealed unsafe class RaylibCanvas : ICanvas
+{
+    const int MaxCornerSegments = 12;
+
+    readonly FontFace? _font;
+    readonly TextureCache _textures;
+    readonly ObjectViews _views;
+    readonly SceneRenderer _scene;
+    readonly DrawStats _stats;
+    readonly uint _white = Rlgl.GetTextureIdDefault();
+    readonly Vector2[] _outer = new Vector2[4 * (MaxCornerSegments + 1)];
+    readonly Vector2[] _inner = new Vector2[4 * (MaxCornerSegments + 1)];
+
+    Matrix3x2[] _transforms = new Matrix3x2[16];
+    float[] _alphas = new float[16];
+    PixelRect[] _clips = new PixelRect[16];
+    int _transformDepth, _alphaDepth, _clipDepth;
+    Matrix3x2 _m = Matrix3x2.Identity;
+    float _alpha = 1f;
+    PixelRect _clip;
+    RenderTexture2D _target;
+    bool _toTexture;
+    int _fbWidth, _fbHeight;
+    uint _bound;
+
+    internal RaylibCanvas(FontFace? font, TextureCache textures, ObjectViews views, SceneRenderer scene, DrawStats stats)
+    {
+        _font = font;
+        _textures = textures;
+        _views = views;
+        _scene = scene;
+        _stats = stats;
+    }
+
+    /// <summary>Starts painting: <paramref name="baseTransform"/> maps canvas pixels to the target, <paramref name="clip"/> bounds everything (target pixels).</summary>
+    internal void Begin(Matrix3x2 baseTransform, PixelRect clip, RenderTexture2D? target, int fbWidth, int fbHeight)
+    {
+        _m = baseTransform;
+        _alpha = 1f;
+        _clip = clip;
+        _transformDepth = _alphaDepth = _clipDepth = 0;
+        _toTexture = target.HasValue;
+        if (target is RenderTexture2D t) _target = t;
+        _fbWidth = fbWidth;
+        _fbHeight = fbHeight;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        ApplyClip();
+        _bound = 0;
+    }
+
+    /// <summary>Ends painting: flushes and restores raylib's state.</summary>
+    internal void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        EndScissorMode();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        _stats.DrawCalls++;
+    }
+
+    /// <inheritdoc/>
+    public void FillRect(RectF rect, float radius, Rgba color) => FillGradient(rect, radius, color, color);
+
+    /// <inheritdoc/>
+    public void FillGradient(RectF rect, float radius, Rgba top, Rgba bottom)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        top = Fade(top);
+        bottom = Fade(bottom);
+        if (top.A == 0 && bottom.A == 0) return;
+        int n = RoundedPath(_outer, rect, radius);
+        var center = rect.Center;
+        var cc = top.Lerp(bottom, 0.5f);
+        Bind(_white);
+        Rlgl.CheckRenderBatchLimit(n * 4);
+        Rlgl.Begin((int)DrawMode.Quads);
+        for (int i = 0; i < n; i++)
+        {
+            var a = _outer[i];
+            var b = _outer[(i + 1) % n];
+            Vertex(center, cc);
+            Vertex(a, top.Lerp(bottom, (a.Y - rect.Y) / rect.Height));
+            Vertex(b, top.Lerp(bottom, (b.Y - rect.Y) / rect.Height));
+            Vertex(b, top.Lerp(bottom, (b.Y - rect.Y) / rect.Height));
+        }
+        Rlgl.End();
+    }
+
+    /// <inheritdoc/>
+    public void StrokeRect(RectF rect, float radius, float width, Rgba color)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0 || width <= 0) return;
+        color = Fade(color);
+        if (color.A == 0) return;
+        width = MathF.Min(width, MathF.Min(rect.Width, rect.Height) / 2f);
+        int segments = CornerSegments(radius);
+        int n = RoundedPath(_outer, rect, radius, segments);
+        var inset = new RectF(rect.X + width, rect.Y + width, rect.Width - 2 * width, rect.Height - 2 * width);
+        RoundedPath(_inner, inset, MathF.Max(0f, radius - width), segments);
+        Bind(_white);
+        Rlgl.CheckRenderBatchLimit(n * 4);
+        Rlgl.Begin((int)DrawMode.Quads);
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            Vertex(_outer[i], color);
+            Vertex(_outer[j], color);
+            Vertex(_inner[j], color);
+            Vertex(_inner[i], color);
+        }
+        Rlgl.End();
+    }
+
+    /// <inheritdoc/>
+    public void FillCircle(Vector2 center, float radius, Rgba color) => Ring(center, radius, 0f, color);
+
+    /// <inheritdoc/>
+    public void StrokeCircle(Vector2 center, float radius, float width, Rgba color) => Ring(center, radius, MathF.Max(0f, radius - width), color);
+
+    void Ring(Vector2 center, float outer, float inner, Rgba color)
+    {
+        if (outer <= 0) return;
+        color = Fade(color);
+        if (color.A == 0) return;
+        int n = Math.Clamp((int)(outer * Scale * 0.5f) + 12, 12, 96);
+        Bind(_white);
+        Rlgl.CheckRenderBatchLimit(n * 4);
+        Rlgl.Begin((int)DrawMode.Quads);
+        for (int i = 0; i < n; i++)
+        {
+            float a0 = 2f * MathF.PI * i / n, a1 = 2f * MathF.PI * (i + 1) / n;
+            var d0 = new Vector2(MathF.Cos(a0), MathF.Sin(a0));
+            var d1 = new Vector2(MathF.Cos(a1), MathF.Sin(a1));
+            Vertex(center + d0 * outer, color);
+            Vertex(center + d1 * outer, color);
+            Vertex(center + d1 * inner, color);
+            Vertex(center + d0 * inner, color);
+        }
+        Rlgl.End();
+    }
+
+    /// <inheritdoc/>
+    public void DrawImage(string assetFile, RectF dest, Rgba tint)
+    {
+        if (_textures.Get(assetFile) is not Texture2D tex) return;
+        tint = Fade(tint);
+        if (tint.A == 0) return;
+        TexturedQuad(tex.Id, dest, 0f, 0f, 1f, 1f, tint);
+    }
+
+    /// <inheritdoc/>
+    public Vector2 ImageSize(string assetFile) =>
+        _textures.Get(assetFile) is Texture2D tex ? new Vector2(tex.Width, tex.Height) : Vector2.Zero;
+
+    /// <inheritdoc/>
+    public Vector2 MeasureText(string text, float size) =>
+        _font == null || string.IsNullOrEmpty(text) ? new Vector2(0f, size) : _font.Measure(text, size);
+
+    /// <inheritdoc/>
+    public void DrawText(string text, Vector2 position, float size, Rgba color)
+    {
+        if (_font == null || string.IsNullOrEmpty(text) || size <= 0f) return;
+        color = Fade(color);
+        if (color.A == 0) return;
+        float scale = Scale;
+        int bucket = _font.BucketFor(size * scale);
+        float k = size / _font.EmPixels(bucket); // canvas units per raster pixel
+        bool upright = MathF.Abs(_m.M12) < 1e-5f && MathF.Abs(_m.M21) < 1e-5f && _m.M11 > 0 && _m.M22 > 0;
+        float pen = position.X;
+        float baseline = position.Y + _font.Baseline(size);
+        var glyphs = _font.Glyphs;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = FontFace.NextCodepoint(text, ref i);
+            var g = glyphs.Get(cp, bucket);
+            if (g.Width > 0)
+            {
+                var tex = glyphs.PageTexture(g.Page);
+                float inv = 1f / GlyphCache.PageSize;
+                float u0 = g.X * inv, v0 = g.Y * inv, u1 = (g.X + g.Width) * inv, v1 = (g.Y + g.Height) * inv;
+                var local = new RectF(pen + g.OffsetX * k, baseline + g.OffsetY * k, g.Width * k, g.Height * k);
+                if (upright) SnappedGlyph(tex.Id, local, u0, v0, u1, v1, color);
+                else TexturedQuad(tex.Id, local, u0, v0, u1, v1, color);
+            }
+            pen += _font.Advance(cp, size);
+        }
+    }
+
+    void SnappedGlyph(uint texture, RectF local, float u0, float v0, float u1, float v1, Rgba c)
+    {
+        // whole-pixel placement keeps small text sharp
+        var tl = Vector2.Transform(new Vector2(local.X, local.Y), _m);
+        tl = new Vector2(MathF.Round(tl.X), MathF.Round(tl.Y));
+        var size = new Vector2(local.Width * _m.M11, local.Height * _m.M22);
+        Bind(texture);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(tl.X, tl.Y + size.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(tl.X + size.X, tl.Y + size.Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tl.X + size.X, tl.Y);
+        Rlgl.End();
+    }
+
+    /// <inheritdoc/>
+    public void DrawObject(SceneObject root, in View3D view, RectF dest)
+    {
+        if (!root || dest.Width <= 0 || dest.Height <= 0) return;
+        var box = Bounds(dest);
+        int w = Math.Clamp(box.Width, 1, 2048), h = Math.Clamp(box.Height, 1, 2048);
+        if (box.Intersect(_clip).IsEmpty) return;
+        var rt = _views.Get(root, view, w, h, out bool render);
+        if (render)
+        {
+            Rlgl.DrawRenderBatchActive();
+            EndScissorMode();
+            BeginTextureMode(rt);
+            ClearBackground(new Color(view.Background.R, view.Background.G, view.Background.B, view.Background.A));
+            _scene.DrawView(root, view, w, h);
+            EndTextureMode();
+            // back to this canvas's target and state
+            if (_toTexture) BeginTextureMode(_target);
+            Rlgl.DisableBackfaceCulling();
+            ApplyClip();
+            _bound = 0;
+        }
+        TexturedQuad(rt.Texture.Id, dest, 0f, 1f, 1f, 0f, Fade(Rgba.White));
+    }
+
+    /// <inheritdoc/>
+    public void PushTransform(Matrix3x2 transform)
+    {
+        Grow(ref _transforms, _transformDepth);
+        _transforms[_transformDepth++] = _m;
+        _m = transform * _m;
+    }
+
+    /// <inheritdoc/>
+    public void PopTransform()
+    {
+        if (_transformDepth > 0) _m = _transforms[--_transformDepth];
+    }
+
+    /// <inheritdoc/>
+    public void PushClip(RectF rect)
+    {
+        Grow(ref _clips, _clipDepth);
+        _clips[_clipDepth++] = _clip;
+        _clip = _clip.Intersect(Bounds(rect));
+        ApplyClip();
+    }
+
+    /// <inheritdoc/>
+    public void PopClip()
+    {
+        if (_clipDepth == 0) return;
+        _clip = _clips[--_clipDepth];
+        ApplyClip();
+    }
+
+    /// <inheritdoc/>
+    public void PushAlpha(float alpha)
+    {
+        Grow(ref _alphas, _alphaDepth);
+        _alphas[_alphaDepth++] = _alpha;
+        _alpha *= Math.Clamp(alpha, 0f, 1f);
+    }
+
+    /// <inheritdoc/>
+    public void PopAlpha()
+    {
+        if (_alphaDepth > 0) _alpha = _alphas[--_alphaDepth];
+    }
+
+    float Scale => MathF.Sqrt(MathF.Abs(_m.M11 * _m.M22 - _m.M12 * _m.M21));
+
+    Rgba Fade(Rgba c) => _alpha >= 1f ? c : c.WithAlpha(_alpha);
+
+    static void Grow<T>(ref T[] stack, int depth)
+    {
+        if (depth >= stack.Length) Array.Resize(ref stack, stack.Length * 2);
+    }
+
+    void ApplyClip()
+    {
+        // scissor rectangles are whole target pixels; raylib flips them for the framebuffer
+        var c = _clip.IsEmpty ? new PixelRect(0, 0, 0, 0) : _clip;
+        BeginScissorMode(c.X, c.Y, Math.Max(0, c.Width), Math.Max(0, c.Height));
+        _stats.DrawCalls++;
+    }
+
+    PixelRect Bounds(RectF r)
+    {
+        var a = Vector2.Transform(new Vector2(r.X, r.Y), _m);
+        var b = Vector2.Transform(new Vector2(r.Right, r.Y), _m);
+        var c = Vector2.Transform(new Vector2(r.Right, r.Bottom), _m);
+        var d = Vector2.Transform(new Vector2(r.X, r.Bottom), _m);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        int x0 = (int)MathF.Floor(min.X), y0 = (int)MathF.Floor(min.Y);
+        int x1 = (int)MathF.Ceiling(max.X), y1 = (int)MathF.Ceiling(max.Y);
+        return new PixelRect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    void Bind(uint texture)
+    {
+        if (_bound == texture) return;
+        _bound = texture;
+        Rlgl.SetTexture(texture);
+        _stats.DrawCalls++;
+    }
+
+    void Vertex(Vector2 p, Rgba c)
+    {
+        var t = Vector2.Transform(p, _m);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex2f(t.X, t.Y);
+    }
+
+    void TexturedQuad(uint texture, RectF r, float u0, float v0, float u1, float v1, Rgba c)
+    {
+        var a = Vector2.Transform(new Vector2(r.X, r.Y), _m);
+        var b = Vector2.Transform(new Vector2(r.X, r.Bottom), _m);
+        var d = Vector2.Transform(new Vector2(r.Right, r.Bottom), _m);
+        var e = Vector2.Transform(new Vector2(r.Right, r.Y), _m);
+        Bind(texture);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(d.X, d.Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(e.X, e.Y);
+        Rlgl.End();
+    }
+
+    int CornerSegments(float radius) => radius <= 0.5f ? 0 : Math.Clamp((int)MathF.Ceiling(radius * Scale / 3f), 2, MaxCornerSegments);
+
+    int RoundedPath(Vector2[] into, RectF r, float radius) => RoundedPath(into, r, radius, CornerSegments(radius));
+
+    /// <summary>The outline of a rounded rectangle, corner by corner clockwise on screen; every corner has segments + 1 points.</summary>
+    static int RoundedPath(Vector2[] into, RectF r, float radius, int segments)
+    {
+        radius = Math.Clamp(radius, 0f, MathF.Min(r.Width, r.Height) / 2f);
+        int n = 0;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            var c = corner switch
+            {
+                0 => new Vector2(r.X + radius, r.Y + radius),
+                1 => new Vector2(r.Right - radius, r.Y + radius),
+                2 => new Vector2(r.Right - radius, r.Bottom - radius),
+                _ => new Vector2(r.X + radius, r.Bottom - radius),
+            };
+            float start = MathF.PI * (1f + corner * 0.5f);
+            for (int s = 0; s <= segments; s++)
+            {
+                float a = start + (segments == 0 ? 0f : MathF.PI * 0.5f * s / segments);
+                into[n++] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+            }
+        }
+        return n;
+    }
+}

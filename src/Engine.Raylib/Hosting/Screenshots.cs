@@ -1,0 +1,33 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace TuoLuo.Engine.Raylib;
+
+/// <summary>Saves a rendered frame as PNG: read back from its render texture, flipped upright, exported (the reliable path under every GL driver).</summary>
+internal static class Screenshots
+{
+    /// <summary>A fresh file name in the data folder's screenshots folder.</summary>
+    public static string NextPath()
+    {
+        string dir = Path.Combine(DataFolder.Path, "screenshots");
+        Directory.CreateDirectory(dir);
+        return Path.Combine(dir, $"tuoluo-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+    }
+
+    /// <summary>Writes the picture of <paramref name="target"/> (<paramref name="width"/> × <paramref name="height"/> of it) to <paramref name="path"/>.</summary>
+    public static bool Save(RenderTexture2D target, int width, int height, string path)
+    {
+        var img = LoadImageFromTexture(target.Texture);
+        ImageFlipVertical(ref img);
+        // the framebuffer's alpha is a by-product of blending, not part of the picture
+        ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
+        if (img.Width != width || img.Height != height) ImageCrop(ref img, new Rectangle(0, 0, width, height));
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir != null) Directory.CreateDirectory(dir);
+        bool ok = ExportImage(img, path);
+        UnloadImage(img);
+        if (ok) Log.Info($"Screenshot saved: {path}");
+        else Log.Error($"Screenshot could not be written: {path}");
+        return ok;
+    }
+}

@@ -1,0 +1,282 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace TuoLuo.Engine.Raylib;
+
+/// <summary>
+/// Runs the engine in a window. Each frame: input sampled between frames is made current
+/// (<see cref="InputState.BeginFrame"/>), the world runs one frame of real time, then the frame is
+/// drawn: world quads into their layers, the 3D scene from the main camera, every screen layer in
+/// sort order, the F1 overlay. The picture is the largest 9:16 rectangle of the window (letterboxed);
+/// <see cref="App.ScreenWidth"/>, <see cref="App.ScreenHeight"/>, <see cref="App.ViewportX"/> and
+/// <see cref="App.ViewportY"/> describe it. F11 toggles full screen, F12 saves a screenshot to the data
+/// folder, F1 shows frame time, objects and draw calls, the close button quits through
+/// <see cref="App.Quit"/>. Escape reaches the game. Haptics requests shake the drawn frame (and rumble
+/// the first gamepad where raylib's platform layer can). Without a sound device audio stays silent.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    const string FontFile = "Fonts/NotoSansSC-Regular.otf";
+
+    readonly WindowOptions _options;
+    readonly InputSampler _sampler;
+    readonly RaylibAudio _audio;
+    readonly DrawStats _stats = new();
+    readonly FontFace? _font;
+    readonly TextureCache _textures = new();
+    readonly ObjectViews _views = new();
+    readonly SceneRenderer _scene;
+    readonly WorldQuadLayers _quads;
+    readonly RaylibCanvas _canvas;
+    readonly DebugOverlay _overlay = new();
+    readonly FrameShake _shake = new();
+    readonly Stopwatch _clock = Stopwatch.StartNew();
+    RenderTexture2D _shotTarget;
+    PixelRect _picture;
+    bool _focused = true;
+    float _workMs;
+    double _workTotal;
+    float _fps;
+
+    /// <summary>Opens the window and creates a fresh world (see <see cref="HeadlessHost"/>) using <paramref name="prefs"/>.</summary>
+    public WindowHost(WindowOptions options, IPrefsStore? prefs = null)
+    {
+        _options = options;
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
+        // raylib's own chatter stays off the engine log; its errors still reach standard output
+        SetTraceLogLevel(TraceLogLevel.Error);
+        InitWindow(Math.Max(90, options.Width > 0 ? options.Width : 540), Math.Max(160, options.Height > 0 ? options.Height : 960), App.ProductName);
+        if (!IsWindowReady()) throw new InvalidOperationException("Cannot open a window: no display or no OpenGL 3.3 driver (set DISPLAY, or run under xvfb-run).");
+        if (options.Width <= 0 || options.Height <= 0) FitToScreen();
+        SetWindowMinSize(90, 160);
+        SetExitKey(KeyboardKey.Null);
+
+        Host = new HeadlessHost(prefs, echoLog: true);
+        _sampler = new InputSampler(Host.World.Input);
+        _audio = new RaylibAudio();
+        AudioOutput.Current = _audio;
+        Haptics.Requested += OnHaptics;
+        _font = LoadFont();
+        _scene = new SceneRenderer(_stats);
+        _quads = new WorldQuadLayers(_scene);
+        _scene.Quads = _quads;
+        _canvas = new RaylibCanvas(_font, _textures, _views, _scene, _stats);
+        _overlay.Visible = options.ShowOverlay;
+        UpdatePicture();
+        Log.Info($"Window: {GetScreenWidth()}x{GetScreenHeight()}, picture {_picture.Width}x{_picture.Height}, GL {Rlgl.GetVersion()}");
+    }
+
+    /// <summary>The engine host driven by this window (its world, input and log).</summary>
+    public HeadlessHost Host { get; }
+
+    /// <summary>The world being run.</summary>
+    public EngineWorld World => Host.World;
+
+    /// <summary>The canvas screen layers paint with (also usable by tools between frames).</summary>
+    public ICanvas Canvas => _canvas;
+
+    /// <summary>Frames drawn so far.</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>Milliseconds the last frame spent running the world and drawing (waiting excluded).</summary>
+    public float LastFrameMs { get; private set; }
+
+    /// <summary>Whether audio plays through a sound device.</summary>
+    public bool HasSoundDevice => _audio.Ready;
+
+    /// <summary>Raised after every drawn frame (benchmarks read <see cref="LastFrameMs"/> here).</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Runs frames until quit (close button, <see cref="App.Quit"/>, or <see cref="WindowOptions.MaxFrames"/>).</summary>
+    public void Run()
+    {
+        double period = 1.0 / Math.Max(30, GetMonitorRefreshRate(GetCurrentMonitor()) is int hz && hz > 0 ? hz : 60);
+        double last = _clock.Elapsed.TotalSeconds;
+        double workAvg = 0.004;
+        while (true)
+        {
+            if (WindowShouldClose()) App.Quit();
+            if (App.QuitRequested) break;
+            double start = _clock.Elapsed.TotalSeconds;
+            HandleHotkeys();
+            UpdatePicture();
+            ReportFocus();
+            World.Input.BeginFrame();
+            float dt = (float)(start - last);
+            last = start;
+            World.Frame(dt);
+            PollNow();
+            _audio.Update();
+
+            long frame = FramesDrawn + 1;
+            string? shot = null;
+            if (_options.ScreenshotPath != null && frame == _options.ScreenshotFrame) shot = _options.ScreenshotPath;
+            else if (_sampler.ScreenshotRequested) shot = Screenshots.NextPath();
+            _sampler.ScreenshotRequested = false;
+            Draw(shot, dt);
+            PollNow();
+            EndDrawing();
+            _sampler.Sample();
+            FramesDrawn = frame;
+            if (frame == 1) Log.Info("Window: first frame drawn");
+
+            double end = _clock.Elapsed.TotalSeconds;
+            LastFrameMs = (float)((end - start) * 1000.0);
+            workAvg += ((end - start) - workAvg) * 0.1;
+            _workMs += (LastFrameMs - _workMs) * 0.1f;
+            _fps += (1f / MathF.Max(1e-4f, dt) - _fps) * 0.1f;
+            _workTotal += LastFrameMs;
+            FrameEnded?.Invoke();
+            if (_options.MaxFrames > 0 && frame >= _options.MaxFrames) break;
+            if (_options.Paced) WaitPolling(end + Math.Max(0.0, period - workAvg - 0.002));
+        }
+        if (FramesDrawn > 0) Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Window: {FramesDrawn} frames, {_workTotal / FramesDrawn:0.0} ms of work per frame"));
+    }
+
+    void WaitPolling(double until)
+    {
+        // sample input about every millisecond so that no press and release between frames is lost
+        while (_clock.Elapsed.TotalSeconds < until)
+        {
+            Thread.Sleep(1);
+            PollNow();
+        }
+    }
+
+    /// <summary>Polls input now. Also done between the phases of a frame: only the buffer swap remains unsampled.</summary>
+    void PollNow()
+    {
+        if (!_options.Paced) return;
+        PollInputEvents();
+        _sampler.Sample();
+    }
+
+    void Draw(string? screenshot, float dt)
+    {
+        _stats.Reset();
+        _font?.Glyphs.NextFrame();
+        BeginDrawing();
+        _quads.Paint(_canvas);
+        ClearBackground(Color.Black);
+        if (screenshot == null)
+        {
+            DrawPicture(_picture, _shake.Next(dt, _picture.Width), GetScreenWidth(), GetScreenHeight(), null);
+        }
+        else
+        {
+            int w = _picture.Width, h = _picture.Height;
+            if (_shotTarget.Texture.Width != w || _shotTarget.Texture.Height != h)
+            {
+                if (_shotTarget.Id != 0) UnloadRenderTexture(_shotTarget);
+                _shotTarget = LoadRenderTexture(w, h);
+            }
+            BeginTextureMode(_shotTarget);
+            ClearBackground(Color.Black);
+            DrawPicture(new PixelRect(0, 0, w, h), Vector2.Zero, w, h, _shotTarget);
+            EndTextureMode();
+            DrawTexturePro(_shotTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(_picture.X, _picture.Y, w, h), Vector2.Zero, 0, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Screenshots.Save(_shotTarget, w, h, screenshot);
+        }
+        _views.EndFrame();
+    }
+
+    void DrawPicture(PixelRect picture, Vector2 shake, int fbWidth, int fbHeight, RenderTexture2D? target)
+    {
+        var bg = Camera.Main?.Background ?? new Rgba(79, 195, 247);
+        DrawRectangle(picture.X, picture.Y, picture.Width, picture.Height, new Color(bg.R, bg.G, bg.B, (byte)255));
+        int dx = (int)MathF.Round(shake.X), dy = (int)MathF.Round(shake.Y);
+        _scene.DrawMain(picture with { X = picture.X + dx, Y = picture.Y + dy }, fbWidth, fbHeight);
+        PollNow();
+        _canvas.Begin(Matrix3x2.CreateTranslation(picture.X + dx, picture.Y + dy), picture, target, fbWidth, fbHeight);
+        var layers = ScreenLayers.Items;
+        for (int i = 0; i < layers.Count; i++)
+        {
+            try { layers[i].Paint(_canvas); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+        _overlay.Paint(_canvas, _workMs, _fps, World.ObjectCount, _stats.DrawCalls, FramesDrawn);
+        _canvas.End();
+    }
+
+    void HandleHotkeys()
+    {
+        if (_sampler.OverlayToggled) _overlay.Visible = !_overlay.Visible;
+        if (_sampler.FullscreenToggled) ToggleBorderlessWindowed();
+        _sampler.OverlayToggled = _sampler.FullscreenToggled = false;
+    }
+
+    void UpdatePicture()
+    {
+        // raylib's resize flag clears after a few polls: recompute every frame
+        _picture = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+        _sampler.Picture = _picture;
+        App.ScreenWidth = _picture.Width;
+        App.ScreenHeight = _picture.Height;
+        App.ViewportX = _picture.X;
+        App.ViewportY = _picture.Y;
+    }
+
+    void ReportFocus()
+    {
+        bool focused = IsWindowFocused();
+        if (focused == _focused) return;
+        _focused = focused;
+        Log.Info(focused ? "Window: focus gained" : "Window: focus lost");
+        World.ReportFocus(focused);
+    }
+
+    void FitToScreen()
+    {
+        int monitor = GetCurrentMonitor();
+        int sw = GetMonitorWidth(monitor), sh = GetMonitorHeight(monitor);
+        if (sw <= 0 || sh <= 0) return;
+        var (w, h) = Letterbox.DefaultWindow(sw, sh);
+        SetWindowSize(w, h);
+        SetWindowPosition(Math.Max(0, (sw - w) / 2), Math.Max(0, (sh - h) / 2));
+    }
+
+    void OnHaptics(int milliseconds)
+    {
+        // raylib's desktop (GLFW) build cannot rumble, so the frame shakes as well
+        if (IsGamepadAvailable(0)) SetGamepadVibration(0, 0.6f, 0.6f, milliseconds / 1000f);
+        _shake.Start(milliseconds);
+    }
+
+    static FontFace? LoadFont()
+    {
+        string file = Path.Combine(Assets.Root, FontFile);
+        if (!File.Exists(file))
+        {
+            Log.Error($"Font not found: {file} (text will not be drawn)");
+            return null;
+        }
+        try { return new FontFace(file); }
+        catch (InvalidDataException e)
+        {
+            Log.Error($"Font cannot be read: {e.Message} (text will not be drawn)");
+            return null;
+        }
+    }
+
+    /// <summary>Closes the window, the audio device and the world's store.</summary>
+    public void Dispose()
+    {
+        Haptics.Requested -= OnHaptics;
+        AudioOutput.Current = AudioOutput.None;
+        _quads.Dispose();
+        _scene.Dispose();
+        _views.Dispose();
+        _textures.Dispose();
+        _font?.Dispose();
+        if (_shotTarget.Id != 0) UnloadRenderTexture(_shotTarget);
+        _audio.Dispose();
+        Host.Dispose();
+        CloseWindow();
+    }
+}

@@ -1,0 +1,244 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace TuoLuo.EndToEnd;
+
+/// <summary>
+/// Drives the real program on its own virtual X display: starts Xvfb (it picks a free display number
+/// itself), starts the built App with a fresh data folder, finds its window, clicks and types with
+/// real X input (xdotool), takes screenshots (ImageMagick), reads the engine log and waits for exit.
+/// </summary>
+public sealed class AppSession : IDisposable
+{
+    readonly Process _xvfb;
+    readonly Process _app;
+    readonly StringBuilder _output = new();
+
+    AppSession(Process xvfb, string display, string dataDir, Process app)
+    {
+        _xvfb = xvfb;
+        Display = display;
+        DataDir = dataDir;
+        _app = app;
+    }
+
+    /// <summary>The X display the program runs on (":N").</summary>
+    public string Display { get; }
+
+    /// <summary>The program's data folder (TUOLUO_DATA_DIR), deleted on dispose.</summary>
+    public string DataDir { get; }
+
+    /// <summary>The program's standard output and error so far.</summary>
+    public string Output { get { lock (_output) return _output.ToString(); } }
+
+    /// <summary>The program's exit code (after <see cref="WaitForExit"/>).</summary>
+    public int ExitCode => _app.ExitCode;
+
+    /// <summary>The repository folder (where TuoLuo.slnx is).</summary>
+    public static string RepoRoot
+    {
+        get
+        {
+            for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+                if (File.Exists(Path.Combine(d.FullName, "TuoLuo.slnx"))) return d.FullName;
+            throw new DirectoryNotFoundException("TuoLuo.slnx not found above " + AppContext.BaseDirectory);
+        }
+    }
+
+    /// <summary>The built program, from the same configuration as these tests.</summary>
+    public static string AppDll
+    {
+        get
+        {
+            var parts = AppContext.BaseDirectory.Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries);
+            int bin = Array.LastIndexOf(parts, "bin");
+            string config = bin >= 0 && bin + 1 < parts.Length ? parts[bin + 1] : "Debug";
+            return Path.Combine(RepoRoot, "src", "App", "bin", config, "net10.0", "TuoLuo.dll");
+        }
+    }
+
+    /// <summary>Starts a display of <paramref name="screen"/> and the program with <paramref name="args"/> and extra environment.</summary>
+    public static AppSession Start(string[] args, IDictionary<string, string>? env = null, string screen = "1080x1920x24")
+    {
+        var xvfb = new Process
+        {
+            StartInfo = new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {screen} -nolisten tcp")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            },
+        };
+        xvfb.Start();
+        xvfb.BeginErrorReadLine();
+        var number = xvfb.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(number.Result))
+        {
+            Kill(xvfb);
+            throw new InvalidOperationException("Xvfb did not report a display");
+        }
+        string display = ":" + number.Result.Trim();
+        string data = Directory.CreateTempSubdirectory("tuoluo-e2e-").FullName;
+
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(AppDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        psi.Environment["TUOLUO_DATA_DIR"] = data;
+        psi.Environment.Remove("ALSA_CONFIG_PATH");
+        if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
+        var app = new Process { StartInfo = psi };
+        var session = new AppSession(xvfb, display, data, app);
+        app.OutputDataReceived += session.Collect;
+        app.ErrorDataReceived += session.Collect;
+        app.Start();
+        app.BeginOutputReadLine();
+        app.BeginErrorReadLine();
+        return session;
+    }
+
+    void Collect(object? sender, DataReceivedEventArgs e)
+    {
+        if (e.Data == null) return;
+        lock (_output) _output.AppendLine(e.Data);
+    }
+
+    /// <summary>The engine log (logs/engine.log of the data folder), or "" before it exists.</summary>
+    public string Log
+    {
+        get
+        {
+            string f = Path.Combine(DataDir, "logs", "engine.log");
+            if (!File.Exists(f)) return "";
+            using var s = new FileStream(f, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            return new StreamReader(s, Encoding.UTF8).ReadToEnd();
+        }
+    }
+
+    /// <summary>Log lines of one level word ("INFO", "WARN", "ERROR").</summary>
+    public List<string> LogLines(string level) =>
+        Log.Split('\n').Where(l => l.Length > 24 && l.AsSpan(24).StartsWith(level + " ")).ToList();
+
+    /// <summary>Waits until the log contains <paramref name="text"/> <paramref name="count"/> times; false on timeout or exit.</summary>
+    public bool WaitForLog(string text, TimeSpan timeout, int count = 1)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed < timeout)
+        {
+            if (Occurrences(Log, text) >= count) return true;
+            if (_app.HasExited) return Occurrences(Log, text) >= count;
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+
+    static int Occurrences(string s, string part)
+    {
+        int n = 0;
+        for (int i = s.IndexOf(part, StringComparison.Ordinal); i >= 0; i = s.IndexOf(part, i + part.Length, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    /// <summary>The program's window id (by its title).</summary>
+    public string Window()
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            var (code, output) = Run("xdotool", "search", "--name", "陀螺竞技场");
+            var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+            if (code == 0 && id != null) return id.Trim();
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException("window not found\n" + Output);
+    }
+
+    /// <summary>Presses the left button at a window point (top-left origin), holds it <paramref name="holdMs"/>, releases it.</summary>
+    public void Click(int x, int y, int holdMs = 80)
+    {
+        string wid = Window();
+        Xdotool("mousemove", "--window", wid, x.ToString(), y.ToString());
+        Xdotool("mousedown", "1", "sleep", (holdMs / 1000.0).ToString("0.000", System.Globalization.CultureInfo.InvariantCulture), "mouseup", "1");
+    }
+
+    /// <summary>Types a key (X keysym such as "Escape" or "F12") into the window under the pointer.</summary>
+    public void Key(string keysym)
+    {
+        string wid = Window();
+        Xdotool("mousemove", "--window", wid, "20", "20");
+        Xdotool("key", keysym);
+    }
+
+    /// <summary>Types text (any Unicode) into the window under the pointer.</summary>
+    public void Type(string text)
+    {
+        string wid = Window();
+        Xdotool("mousemove", "--window", wid, "20", "20");
+        Xdotool("type", "--delay", "40", text);
+    }
+
+    /// <summary>Resizes the window.</summary>
+    public void Resize(int width, int height) => Xdotool("windowsize", Window(), width.ToString(), height.ToString());
+
+    /// <summary>Captures the whole display as PNG.</summary>
+    public string Screenshot(string path)
+    {
+        var (code, output) = Run("import", "-window", "root", path);
+        if (code != 0) throw new InvalidOperationException("import failed: " + output);
+        return path;
+    }
+
+    /// <summary>Number of distinct colours of an image (a blank capture has one or two).</summary>
+    public static int ColourCount(string png)
+    {
+        var (code, output) = Exec(null, "identify", "-format", "%k", png);
+        if (code != 0) throw new InvalidOperationException("identify failed: " + output);
+        return int.Parse(output.Trim());
+    }
+
+    /// <summary>"WIDTHxHEIGHT" of an image.</summary>
+    public static string ImageSize(string png)
+    {
+        var (code, output) = Exec(null, "identify", "-format", "%wx%h", png);
+        if (code != 0) throw new InvalidOperationException("identify failed: " + output);
+        return output.Trim();
+    }
+
+    /// <summary>Waits for the program to exit.</summary>
+    public bool WaitForExit(TimeSpan timeout) => _app.WaitForExit((int)timeout.TotalMilliseconds);
+
+    void Xdotool(params string[] args)
+    {
+        var (code, output) = Run("xdotool", args);
+        if (code != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {output}");
+    }
+
+    (int code, string output) Run(string file, params string[] args) => Exec(Display, file, args);
+
+    static (int code, string output) Exec(string? display, string file, params string[] args)
+    {
+        var psi = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (display != null) psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi)!;
+        string stdout = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        return (p.ExitCode, stdout);
+    }
+
+    static void Kill(Process p)
+    {
+        try { if (!p.HasExited) { p.Kill(entireProcessTree: true); p.WaitForExit(5000); } }
+        catch (InvalidOperationException) { }
+    }
+
+    /// <summary>Ends the program and the display, and deletes the data folder.</summary>
+    public void Dispose()
+    {
+        Kill(_app);
+        Kill(_xvfb);
+        _app.Dispose();
+        _xvfb.Dispose();
+        try { Directory.Delete(DataDir, true); } catch (IOException) { }
+    }
+}
