@@ -2,6 +2,7 @@ using TuoLuo.AppHost;
 using TuoLuo.Engine;
 using TuoLuo.Engine.Gui;
 using TuoLuo.Engine.Raylib;
+using TuoLuo.Game;
 
 AppOptions options;
 try { options = AppOptions.Parse(args); }
@@ -34,8 +35,15 @@ try
         return File.Exists(file) ? 0 : 1;
     }
     if (UiTreeWriter.Requested) window.World.AddTicker(new UiTreeWriter());
-    DemoScene.Load(window.Host);
+    if (options.Demo) DemoScene.Load(window.Host);
+    else
+    {
+        Scenes.Configure(GameScenes.Paths);
+        window.World.LoadSceneNow(0);
+    }
     window.Run();
+    // the end of the process: every object is disabled and destroyed
+    window.World.Shutdown();
     Log.Info("Quit");
     return 0;
 }
