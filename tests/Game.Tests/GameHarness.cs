@@ -69,6 +69,7 @@ internal sealed class GameHarness : IDisposable
     /// <summary>Presses and releases the pointer on the centre of the named UI object.</summary>
     public void Click(string name)
     {
+        Host.Run(0.35f); // panels scale in over 0.3 s
         var node = FindNode(name) ?? throw new InvalidOperationException($"no visible UI object \"{name}\"");
         var c = node.Rect.Center;
         float x = c.X - App.ViewportX;
