@@ -11,12 +11,15 @@ catch (FormatException e)
     return 2;
 }
 
+if (options.IconFolder != null) (options.Window.Width, options.Window.Height) = IconRenderer.WindowSize;
+
 Log.OpenFile(DataFolder.Path);
 Log.Info($"{App.ProductName} {App.Version} starting, data folder {DataFolder.Path}");
 try
 {
     using var window = new WindowHost(options.Window);
     Prefs.OpenDefault();
+    if (options.IconFolder != null) return IconRenderer.Run(window, options.IconFolder);
     if (options.Preview != null)
     {
         // the UI toolkit hooks in here (--preview and TUOLUO_UI_TREE=1 writing ui-tree.json)
