@@ -21,6 +21,7 @@ if (options.Preview is (string, string, string previewFile))
     (w.MaxFrames, w.ScreenshotFrame, w.ScreenshotPath) = (1, 1, previewFile);
     File.Delete(previewFile);
 }
+if (options.IconFolder != null) (options.Window.Width, options.Window.Height) = IconRenderer.WindowSize;
 
 Log.OpenFile(DataFolder.Path);
 Log.Info($"{App.ProductName} {App.Version} starting, data folder {DataFolder.Path}");
@@ -28,6 +29,7 @@ try
 {
     using var window = new WindowHost(options.Window);
     Prefs.OpenDefault();
+    if (options.IconFolder != null) return IconRenderer.Run(window, options.IconFolder);
     if (options.Preview is (string package, string component, string file))
     {
         ScreenLayers.Add(UiPreview.CreateLayer(package, component));

@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
 """Draws the UI images shared by the packages into assets/UI/images/: the coin, stars, a trophy, and
-the kill badges kill1 … kill11 shown on the battle display. Run by hand with /usr/bin/python3 (PIL);
+the kill badges kill1 … kill11 shown on the battle display,
+glyph icons of the buttons, the menu's stage, glow, rays and the results' ribbons. Run by hand with /usr/bin/python3 (PIL);
 the Noto Sans CJK collection of Debian's fonts-noto-cjk gives the badge text."""
 import math
 import os
@@ -90,6 +91,167 @@ def kill_badge(n):
     save(img, "kill%d" % n)
 
 
+def supersampled(w, h, draw, k=4):
+    """Draws at k times the size and scales down: smooth edges for the glyph icons."""
+    big = Image.new("RGBA", (w * k, h * k), (0, 0, 0, 0))
+    draw(ImageDraw.Draw(big), k)
+    return big.resize((w, h), Image.LANCZOS)
+
+
+def video():
+    # the rewarded-video hint on buttons: a white film camera
+    def draw(d, k):
+        d.rounded_rectangle((6 * k, 22 * k, 64 * k, 74 * k), 12 * k, fill="#FFFFFF")
+        d.polygon([(66 * k, 48 * k), (90 * k, 28 * k), (90 * k, 68 * k)], fill="#FFFFFF")
+        d.polygon([(26 * k, 34 * k), (26 * k, 62 * k), (48 * k, 48 * k)], fill="#FF9800")
+    save(supersampled(96, 96, draw), "video")
+
+
+def gear():
+    def draw(d, k):
+        c = 48 * k
+        for i in range(8):
+            a = i * math.pi / 4
+            pts = []
+            for da, r in ((-0.22, 30), (-0.16, 44), (0.16, 44), (0.22, 30)):
+                pts.append((c + r * k * math.cos(a + da), c + r * k * math.sin(a + da)))
+            d.polygon(pts, fill="#FFFFFF")
+        d.ellipse((c - 33 * k, c - 33 * k, c + 33 * k, c + 33 * k), fill="#FFFFFF")
+        d.ellipse((c - 14 * k, c - 14 * k, c + 14 * k, c + 14 * k), fill=(0, 0, 0, 0))
+    save(supersampled(96, 96, draw), "gear")
+
+
+def arrow(name, left):
+    def draw(d, k):
+        pts = [(60, 16), (30, 48), (60, 80)] if left else [(36, 16), (66, 48), (36, 80)]
+        d.line([(x * k, y * k) for x, y in pts], fill="#0277BD", width=16 * k, joint="curve")
+        for x, y in (pts[0], pts[2]):
+            d.ellipse(((x - 8) * k, (y - 8) * k, (x + 8) * k, (y + 8) * k), fill="#0277BD")
+        x, y = pts[1]
+        d.ellipse(((x - 8) * k, (y - 8) * k, (x + 8) * k, (y + 8) * k), fill="#0277BD")
+    save(supersampled(96, 96, draw), name)
+
+
+def pencil():
+    def draw(d, k):
+        d.polygon([(14 * k, 50 * k), (42 * k, 22 * k), (50 * k, 30 * k), (22 * k, 58 * k)], fill="#0277BD")
+        d.polygon([(14 * k, 50 * k), (22 * k, 58 * k), (8 * k, 62 * k)], fill="#0277BD")
+        d.polygon([(45 * k, 19 * k), (51 * k, 13 * k), (59 * k, 21 * k), (53 * k, 27 * k)], fill="#FF9800")
+    save(supersampled(64, 64, draw), "pencil")
+
+
+def check():
+    def draw(d, k):
+        d.line([(18 * k, 50 * k), (40 * k, 70 * k), (78 * k, 28 * k)], fill="#FFFFFF", width=16 * k, joint="curve")
+        for x, y in ((18, 50), (40, 70), (78, 28)):
+            d.ellipse(((x - 8) * k, (y - 8) * k, (x + 8) * k, (y + 8) * k), fill="#FFFFFF")
+    save(supersampled(96, 96, draw), "check")
+
+
+def sound():
+    def draw(d, k):
+        d.rectangle((14 * k, 36 * k, 32 * k, 60 * k), fill="#FFFFFF")
+        d.polygon([(30 * k, 36 * k), (52 * k, 18 * k), (52 * k, 78 * k), (30 * k, 60 * k)], fill="#FFFFFF")
+        d.arc((44 * k, 30 * k, 72 * k, 66 * k), -55, 55, fill="#FFFFFF", width=7 * k)
+        d.arc((46 * k, 18 * k, 88 * k, 78 * k), -55, 55, fill="#FFFFFF", width=7 * k)
+    save(supersampled(96, 96, draw), "sound")
+
+
+def vibrate():
+    def draw(d, k):
+        d.rounded_rectangle((32 * k, 14 * k, 64 * k, 82 * k), 8 * k, fill="#FFFFFF")
+        d.rounded_rectangle((37 * k, 22 * k, 59 * k, 68 * k), 3 * k, fill="#7E57C2")
+        for sx in (1, -1):
+            x0 = 48 + sx * 28
+            d.line([(x0 * k, 30 * k), ((x0 + sx * 6) * k, 40 * k), (x0 * k, 50 * k), ((x0 + sx * 6) * k, 60 * k)], fill="#FFFFFF", width=5 * k, joint="curve")
+    save(supersampled(96, 96, draw), "vibrate")
+
+
+def bag():
+    def draw(d, k):
+        d.arc((30 * k, 10 * k, 66 * k, 50 * k), 180, 360, fill="#FFFFFF", width=8 * k)
+        d.rounded_rectangle((14 * k, 30 * k, 82 * k, 86 * k), 12 * k, fill="#FFFFFF")
+        d.ellipse((28 * k, 40 * k, 38 * k, 50 * k), fill="#43A047")
+        d.ellipse((58 * k, 40 * k, 68 * k, 50 * k), fill="#43A047")
+    save(supersampled(96, 96, draw), "bag")
+
+
+def stage():
+    # the pedestal the 3D top turns on in the main menu: a lit disc with a darker rim
+    w, h = 720, 260
+    img = Image.new("RGBA", (w, h), (0, 0, 0, 0))
+    img.alpha_composite(soft_shadow((w, h), lambda d, o, c: d.ellipse((30, 70, w - 30, h - 14), fill=c), offset=(0, 10), blur=14, alpha=70))
+    d = ImageDraw.Draw(img)
+    d.ellipse((40, 60, w - 40, h - 30), fill="#01579B")
+    d.ellipse((40, 40, w - 40, h - 50), fill="#29B6F6")
+    rim = Image.new("RGBA", (w, h), (0, 0, 0, 0))
+    ImageDraw.Draw(rim).ellipse((70, 52, w - 70, h - 66), fill="#B3E5FC")
+    img.alpha_composite(rim.filter(ImageFilter.GaussianBlur(10)))
+    ImageDraw.Draw(img).ellipse((40, 40, w - 40, h - 50), outline="#E1F5FE", width=6)
+    save(img, "stage")
+
+
+def glow():
+    s = 512
+    img = Image.new("RGBA", (s, s), (255, 255, 255, 0))
+    px = img.load()
+    for y in range(s):
+        for x in range(s):
+            r = math.hypot(x - s / 2 + 0.5, y - s / 2 + 0.5) / (s / 2)
+            if r < 1:
+                px[x, y] = (255, 255, 255, int(200 * (1 - r) ** 2))
+    save(img, "glow")
+
+
+def rays():
+    # the sunburst behind the victory banner
+    s = 900
+    k = 2
+    big = Image.new("RGBA", (s * k, s * k), (0, 0, 0, 0))
+    d = ImageDraw.Draw(big)
+    c = s * k / 2
+    for i in range(16):
+        a0 = i * 2 * math.pi / 16
+        a1 = a0 + math.pi / 16
+        d.polygon([(c, c), (c + c * 1.5 * math.cos(a0), c + c * 1.5 * math.sin(a0)), (c + c * 1.5 * math.cos(a1), c + c * 1.5 * math.sin(a1))], fill=(255, 236, 130, 255))
+    img = big.resize((s, s), Image.LANCZOS)
+    px = img.load()
+    for y in range(s):
+        for x in range(s):
+            r, g, b, a = px[x, y]
+            if a:
+                f = max(0.0, 1 - math.hypot(x - s / 2, y - s / 2) / (s / 2))
+                px[x, y] = (r, g, b, int(a * 0.55 * f))
+    save(img, "rays")
+
+
+def lighter(colour, amount):
+    r, g, b = (int(colour[i:i + 2], 16) for i in (1, 3, 5))
+    return tuple(int(c + (255 - c) * amount) for c in (r, g, b)) + (255,)
+
+
+def ribbon(name, face, edge, fold):
+    # a banner with folded tails for the results' 胜利 and 失败
+    w, h = 820, 200
+    k = 2
+    big = Image.new("RGBA", (w * k, h * k), (0, 0, 0, 0))
+    d = ImageDraw.Draw(big)
+    def P(pts):
+        return [(x * k, y * k) for x, y in pts]
+    d.polygon(P([(10, 70), (130, 70), (130, 190), (10, 190), (50, 130)]), fill=edge)
+    d.polygon(P([(w - 10, 70), (w - 130, 70), (w - 130, 190), (w - 10, 190), (w - 50, 130)]), fill=edge)
+    d.polygon(P([(100, 160), (130, 190), (130, 160)]), fill=fold)
+    d.polygon(P([(w - 100, 160), (w - 130, 190), (w - 130, 160)]), fill=fold)
+    d.rounded_rectangle((100 * k, 20 * k, (w - 100) * k, 166 * k), 26 * k, fill=edge)
+    d.rounded_rectangle((100 * k, 14 * k, (w - 100) * k, 156 * k), 26 * k, fill=face)
+    d.rounded_rectangle((120 * k, 24 * k, (w - 120) * k, 78 * k), 20 * k, fill=lighter(face, 0.3))
+    img = big.resize((w, h), Image.LANCZOS)
+    out = Image.new("RGBA", (w, h), (0, 0, 0, 0))
+    out.alpha_composite(soft_shadow((w, h), lambda dd, o, c: dd.rounded_rectangle((100 + o[0], 20 + o[1], w - 100 + o[0], 166 + o[1]), 26, fill=c), offset=(0, 8), blur=8, alpha=80))
+    out.alpha_composite(img)
+    save(out, name)
+
+
 def main():
     os.makedirs(OUT, exist_ok=True)
     coin()
@@ -98,6 +260,21 @@ def main():
     trophy()
     for n in range(1, 12):
         kill_badge(n)
+    video()
+    gear()
+    arrow("arrow_left", True)
+    arrow("arrow_right", False)
+    pencil()
+    check()
+    sound()
+    vibrate()
+    bag()
+    stage()
+    glow()
+    rays()
+    ribbon("ribbon_win", "#FFC107", "#E65100", "#8D3A00")
+    ribbon("ribbon_lose", "#78909C", "#37474F", "#1C262B")
+    ribbon("ribbon_blue", "#29B6F6", "#0277BD", "#01579B")
     print("wrote images to", os.path.relpath(OUT))
 
 

@@ -1,0 +1,298 @@
+using System.Numerics;
+using TuoLuo.Engine;
+using TuoLuo.Engine.Gui;
+
+namespace TuoLuo.Game.Tests;
+
+/// <summary>
+/// The shipped UI packages load, every component builds, and the children, controllers and transitions
+/// the panels bind by name exist with the types the code casts them to.
+/// </summary>
+public sealed class PackagesTests : IDisposable
+{
+    static readonly string[] Packages =
+    {
+        "Res_Common", "AudioClips", "TipBoxUI", "OneTimePanel", "MainPanel", "SetPanel", "UpnumPanel", "ShopPanel",
+        "GameLink", "GameFirePanel", "GameFuHuoPanel", "GameOverPanel",
+    };
+
+    readonly HeadlessHost _host = Hosts.New();
+
+    public PackagesTests()
+    {
+        Assets.Root = ShippedAssets.Root;
+        foreach (var p in Packages) UiPackages.Add("UI/" + p);
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    public static TheoryData<string, string> Components()
+    {
+        using var host = Hosts.New();
+        Assets.Root = ShippedAssets.Root;
+        var data = new TheoryData<string, string>();
+        foreach (var p in Packages)
+            foreach (var c in UiPackages.Add("UI/" + p).ComponentNames) data.Add(p, c);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Components))]
+    public void EveryComponentBuildsWithoutErrors(string package, string component)
+    {
+        var c = UiPackages.Create(package, component);
+        UiRoot.Instance.AddChild(c);
+        UiTree.Capture();
+        c.Dispose();
+        Assert.Empty(_host.Errors);
+    }
+
+    public static TheoryData<string, string, string, Type> Children() => new()
+    {
+        { "TipBoxUI", "Main", "title", typeof(UiText) },
+        { "Res_Common", "HeadBar", "title", typeof(UiText) },
+        { "OneTimePanel", "Main", "btn_tiaozhan", typeof(UiButton) },
+        { "MainPanel", "Main", "btn_gold", typeof(UiButton) },
+        { "MainPanel", "Main", "btn_chengji", typeof(UiButton) },
+        { "MainPanel", "Main", "txt_name", typeof(UiInputText) },
+        { "MainPanel", "Main", "model", typeof(UiGraph) },
+        { "MainPanel", "Main", "btn_set", typeof(UiButton) },
+        { "MainPanel", "Main", "btn_shop", typeof(UiButton) },
+        { "MainPanel", "Main", "btn_start", typeof(UiButton) },
+        { "SetPanel", "Main", "btn_audio", typeof(UiButton) },
+        { "SetPanel", "Main", "btn_vitate", typeof(UiButton) },
+        { "SetPanel", "Main", "btn_back", typeof(UiButton) },
+        { "UpnumPanel", "Main", "txt_tips", typeof(UiText) },
+        { "UpnumPanel", "Main", "btn_close", typeof(UiButton) },
+        { "ShopPanel", "Main", "tuoluo_list", typeof(UiList) },
+        { "ShopPanel", "Main", "btn_left", typeof(UiButton) },
+        { "ShopPanel", "Main", "btn_right", typeof(UiButton) },
+        { "ShopPanel", "Main", "btn_ads", typeof(UiButton) },
+        { "ShopPanel", "Main", "btn_use", typeof(UiButton) },
+        { "ShopPanel", "Main", "btn_buy", typeof(UiButton) },
+        { "ShopPanel", "Main", "btn_back", typeof(UiButton) },
+        { "ShopPanel", "Main", "btn_gold", typeof(UiButton) },
+        { "ShopPanel", "TuoLuoItem", "icon", typeof(UiLoader) },
+        { "ShopPanel", "TuoLuoItem", "title", typeof(UiText) },
+        { "ShopPanel", "TuoLuoItem", "star", typeof(UiList) },
+        { "GameLink", "Main", "txt_pp", typeof(UiText) },
+        { "GameLink", "Main", "txt_name", typeof(UiText) },
+        { "GameLink", "Main", "txt_tips", typeof(UiText) },
+        { "GameLink", "Main", "btn_jinbi", typeof(UiButton) },
+        { "GameLink", "Main", "btn_jiangbei", typeof(UiButton) },
+        { "GameFirePanel", "Main", "txt_info", typeof(UiText) },
+        { "GameFirePanel", "Main", "n5", typeof(UiButton) },
+        { "GameFirePanel", "Main", "btn_failed", typeof(UiButton) },
+        { "GameFirePanel", "Main", "btn_sucess", typeof(UiButton) },
+        { "GameFuHuoPanel", "Main", "btn_fuhuo", typeof(UiButton) },
+        { "GameOverPanel", "Main", "txt_zhanji", typeof(UiText) },
+        { "GameOverPanel", "Main", "txt_jisha", typeof(UiText) },
+        { "GameOverPanel", "Main", "txt_jinbi", typeof(UiText) },
+        { "GameOverPanel", "Main", "btn_ads", typeof(UiButton) },
+        { "GameOverPanel", "Main", "btn_jixu", typeof(UiButton) },
+        { "GameOverPanel", "Main", "btn_back", typeof(UiButton) },
+        { "GameOverPanel", "Main", "btn_gold", typeof(UiButton) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Children))]
+    public void TheChildrenTheCodeBindsExistWithTheirTypes(string package, string component, string child, Type type)
+    {
+        var c = UiPackages.Create(package, component);
+        var found = c.FindChild(child);
+        Assert.NotNull(found);
+        Assert.IsAssignableFrom(type, found);
+    }
+
+    [Theory]
+    [InlineData("MainPanel", "btn_gold")]
+    [InlineData("MainPanel", "btn_chengji")]
+    [InlineData("ShopPanel", "btn_gold")]
+    [InlineData("ShopPanel", "btn_buy")]
+    [InlineData("GameLink", "btn_jinbi")]
+    [InlineData("GameLink", "btn_jiangbei")]
+    [InlineData("GameFuHuoPanel", "btn_fuhuo")]
+    [InlineData("GameOverPanel", "btn_gold")]
+    public void TitlesTheCodeWritesAreShown(string package, string button)
+    {
+        var b = UiPackages.Create(package, "Main").GetChild<UiButton>(button);
+        b.Title = "42";
+        Assert.Equal("42", b.GetChild<UiText>("title").Text);
+    }
+
+    public static TheoryData<string, string, string, int> ControllerPages() => new()
+    {
+        { "ShopPanel", "Main", "c1", 15 },
+        { "ShopPanel", "Main", "c_buy", 4 },
+        { "ShopPanel", "TuoLuoItem", "cc", 11 },
+        { "ShopPanel", "TuoLuoItem", "ff", 11 },
+        { "GameOverPanel", "Main", "c_state", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ControllerPages))]
+    public void ControllersHaveThePagesTheCodeSelects(string package, string component, string controller, int pages) =>
+        Assert.Equal(pages, UiPackages.Create(package, component).GetController(controller).PageCount);
+
+    [Theory]
+    [InlineData("TipBoxUI", "t_noads")]
+    [InlineData("GameFirePanel", "t_up")]
+    public void TransitionsTheCodePlaysRunToTheirEnd(string package, string transition)
+    {
+        var c = UiPackages.Create(package, "Main");
+        UiRoot.Instance.AddChild(c);
+        bool done = false;
+        c.GetTransition(transition).Play(() => done = true);
+        for (int i = 0; i < 120 && !done; i++) _host.Step(1f / 30f);
+        Assert.True(done);
+    }
+
+    [Fact]
+    public void TheToastEndsRisenAndFaded()
+    {
+        var toast = UiPackages.Create("TipBoxUI", "Main");
+        UiRoot.Instance.AddChild(toast);
+        toast.SetPosition(490f, 960f);
+        toast.GetTransition("t_noads").Play();
+        for (int i = 0; i < 90; i++) _host.Step(1f / 30f);
+        Assert.Equal(0f, toast.Alpha);
+        Assert.InRange(960f - toast.Y, 80f, 160f);
+        // a toast never swallows a click on the panel under it
+        Assert.Null(UiRoot.Instance.HitTestPoint(new Vector2(540f, 960f)));
+    }
+
+    public static TheoryData<int, string[]> BuyPages() => new()
+    {
+        { 0, new[] { "btn_buy", "btn_ads" } },
+        { 1, new[] { "btn_use" } },
+        { 2, new[] { "btn_buy", "btn_use" } },
+        // buy stays offered for a top in use that is only on trial; code hides it for an owned one
+        { 3, new[] { "tag_inuse", "btn_buy" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(BuyPages))]
+    public void EachShopStateShowsOnlyItsActions(int page, string[] shown)
+    {
+        var shop = UiPackages.Create("ShopPanel", "Main");
+        UiRoot.Instance.AddChild(shop);
+        shop.GetController("c_buy").SelectedIndex = page;
+        var tree = UiTree.Capture();
+        foreach (var name in new[] { "btn_buy", "btn_ads", "btn_use", "tag_inuse" })
+            Assert.True(Find(tree, name)!.Visible == shown.Contains(name), $"{name} on page {page}");
+        var buy = Find(tree, "btn_buy")!;
+        var use = Find(tree, "btn_use")!;
+        if (buy.Visible && use.Visible) Assert.False(Overlap(buy.Rect, use.Rect), "buy and use overlap");
+    }
+
+    [Fact]
+    public void TheShopListPagesOneTopAtATimeWithC1()
+    {
+        var shop = UiPackages.Create("ShopPanel", "Main");
+        UiRoot.Instance.AddChild(shop);
+        var list = shop.GetChild<UiList>("tuoluo_list");
+        Assert.True(list.Paging);
+        Assert.Same(shop.GetController("c1"), list.PageController);
+        list.IsVirtual = true;
+        list.ItemRenderer = static (_, _) => { };
+        list.NumItems = 15;
+        Assert.Equal(15, list.PageCount);
+        shop.GetController("c1").SelectedIndex = 6;
+        _host.Step(1f);
+        Assert.Equal(6, list.CurrentPage);
+    }
+
+    [Theory]
+    [InlineData("cc")]
+    [InlineData("ff")]
+    public void EachRatingPageLightsThatManyPips(string controller)
+    {
+        var item = UiPackages.Create("ShopPanel", "TuoLuoItem");
+        UiRoot.Instance.AddChild(item);
+        for (int page = 0; page <= 10; page++)
+        {
+            item.GetController(controller).SelectedIndex = page;
+            var tree = UiTree.Capture();
+            int lit = Enumerable.Range(0, 10).Count(k => Find(tree, $"{controller}_on{k}")!.Visible);
+            Assert.Equal(page, lit);
+        }
+    }
+
+    [Fact]
+    public void TheShopItemShowsEveryTopPictureAndStarCount()
+    {
+        var item = UiPackages.Create("ShopPanel", "TuoLuoItem");
+        for (int id = 1; id <= 15; id++) item.GetChild<UiLoader>("icon").Url = "ui://Res_Common/" + id;
+        item.GetChild<UiList>("star").NumItems = 5;
+        Assert.Empty(_host.Errors);
+    }
+
+    [Fact]
+    public void EveryKillBadgeAndSoundResolves()
+    {
+        var badge = UiPackages.Create("GameFirePanel", "Main").GetChild<UiButton>("n5");
+        for (int n = 1; n <= 11; n++) badge.Icon = "ui://Res_Common/kill" + n;
+        Assert.Equal("ui://Res_Common/kill11", badge.GetChild<UiLoader>("icon").Url);
+        foreach (var image in new[] { "coin", "star", "star_off", "trophy" }) badge.Icon = "ui://Res_Common/" + image;
+        UiRoot.Instance.PlaySound("ui://AudioClips/Button");
+        Assert.Empty(_host.Errors);
+    }
+
+    [Fact]
+    public void TheSwitchesToggleAndTheMaskTakesEveryHit()
+    {
+        var set = UiPackages.Create("SetPanel", "Main");
+        var audio = set.GetChild<UiButton>("btn_audio");
+        Assert.Equal(UiButtonMode.Toggle, audio.Mode);
+        Assert.Equal(UiButtonMode.Toggle, set.GetChild<UiButton>("btn_vitate").Mode);
+        var mask = UiPackages.Create("Res_Common", "MaskPanel");
+        mask.MakeFullScreen();
+        UiRoot.Instance.AddChild(mask);
+        Assert.True(mask.Opaque);
+        Assert.NotNull(UiRoot.Instance.HitTestPoint(new Vector2(30f, 1890f)));
+    }
+
+    [Fact]
+    public void TheBattleDisplayLeavesTheArenaToTheDrag()
+    {
+        var fire = UiPackages.Create("GameFirePanel", "Main");
+        fire.MakeFullScreen();
+        UiRoot.Instance.AddChild(fire);
+        for (float y = 40f; y < 1920f; y += 120f)
+            for (float x = 40f; x < 1080f; x += 200f)
+                Assert.Null(UiRoot.Instance.HitTestPoint(new Vector2(x, y)));
+    }
+
+    public static TheoryData<string, string, float> FollowingChildren() => new()
+    {
+        // bottom actions keep their distance to the bottom; dialogs stay centred
+        { "OneTimePanel", "btn_tiaozhan", 420f },
+        { "MainPanel", "btn_start", 420f },
+        { "ShopPanel", "btn_buy", 420f },
+        { "GameOverPanel", "btn_jixu", 420f },
+        { "SetPanel", "btn_back", 210f },
+        { "UpnumPanel", "btn_close", 210f },
+        { "GameFuHuoPanel", "btn_fuhuo", 210f },
+        { "MainPanel", "btn_gold", 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(FollowingChildren))]
+    public void PanelsFollowATallerScreen(string package, string child, float moved)
+    {
+        var panel = UiPackages.Create(package, "Main");
+        float before = panel.FindChild(child)!.Y;
+        panel.SetSize(1080f, 2340f);
+        Assert.Equal(before + moved, panel.FindChild(child)!.Y, 0.5f);
+    }
+
+    static UiTreeNode? Find(UiTreeNode node, string name)
+    {
+        if (node.Name == name) return node;
+        foreach (var c in node.Children)
+            if (Find(c, name) is UiTreeNode found) return found;
+        return null;
+    }
+
+    static bool Overlap(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+}
