@@ -13,6 +13,7 @@ namespace TuoLuo.AppHost;
 ///   --overlay             show the F1 overlay from the start
 ///   --msaa                multisampled edges
 ///   --preview PACKAGE COMPONENT OUT.png   render one UI component to a PNG (UI toolkit)
+///   --demo                the backend's test scene instead of the game
 /// </summary>
 public sealed class AppOptions
 {
@@ -22,8 +23,11 @@ public sealed class AppOptions
     /// <summary>The UI component to render with --preview, or null.</summary>
     public (string Package, string Component, string Output)? Preview { get; private set; }
 
+    /// <summary>Run the backend's test scene instead of the game.</summary>
+    public bool Demo { get; private set; }
+
     /// <summary>The usage text printed for a bad command line.</summary>
-    public const string Usage = "usage: TuoLuo [--frames N] [--screenshot PATH] [--size WxH] [--no-vsync] [--unpaced] [--overlay] [--msaa] [--preview PACKAGE COMPONENT OUT.png]";
+    public const string Usage = "usage: TuoLuo [--frames N] [--screenshot PATH] [--size WxH] [--no-vsync] [--unpaced] [--overlay] [--msaa] [--preview PACKAGE COMPONENT OUT.png] [--demo]";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> naming the bad one.</summary>
     public static AppOptions Parse(string[] args)
@@ -47,6 +51,7 @@ public sealed class AppOptions
                 case "--unpaced": w.Paced = false; break;
                 case "--overlay": w.ShowOverlay = true; break;
                 case "--msaa": w.Msaa = true; break;
+                case "--demo": o.Demo = true; break;
                 case "--preview": o.Preview = (Next(args, ref i, a), Next(args, ref i, a), Next(args, ref i, a)); break;
                 default: throw new FormatException($"unknown option {a}");
             }

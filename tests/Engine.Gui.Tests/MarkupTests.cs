@@ -1,0 +1,61 @@
+namespace TuoLuo.Engine.Gui.Tests;
+
+public sealed class MarkupTests
+{
+    static readonly Rgba White = Rgba.White;
+
+    // runs written as text|size|#RRGGBB, separated by " / "
+    [Theory]
+    [InlineData("plain", "plain|40|#FFFFFF")]
+    [InlineData("", "")]
+    [InlineData("[color=#EB8D31]4[/color]人", "4|40|#EB8D31 / 人|40|#FFFFFF")]
+    [InlineData("[color=#eeb808]张三[/color] 加入战斗", "张三|40|#EEB808 /  加入战斗|40|#FFFFFF")]
+    [InlineData("匹配[color=#EB8D31][size=100]7[/size][/color]人", "匹配|40|#FFFFFF / 7|100|#EB8D31 / 人|40|#FFFFFF")]
+    [InlineData("[size=60]a[color=#00FF00]b[/size]c[/color]d", "a|60|#FFFFFF / b|60|#00FF00 / c|40|#00FF00 / d|40|#FFFFFF")]
+    [InlineData("[color=#FF0000]open to the end", "open to the end|40|#FF0000")]
+    [InlineData("[/color]stray[/size]", "[/color]stray[/size]|40|#FFFFFF")]
+    [InlineData("[color=#12345]x[/color]", "[color=#12345]x[/color]|40|#FFFFFF")]
+    [InlineData("[color=#GGGGGG]x", "[color=#GGGGGG]x|40|#FFFFFF")]
+    [InlineData("[color=red]x", "[color=red]x|40|#FFFFFF")]
+    [InlineData("[size=0]x[size=abc]y[size=12345]z", "[size=0]x[size=abc]y[size=12345]z|40|#FFFFFF")]
+    [InlineData("[b]bold[/b] [COLOR=#FF0000]", "[b]bold[/b] [COLOR=#FF0000]|40|#FFFFFF")]
+    [InlineData("line1\n[size=50]line2[/size]", "line1\n|40|#FFFFFF / line2|50|#FFFFFF")]
+    [InlineData("[color=#FF0000][color=#00FF00]in[/color]out[/color]", "in|40|#00FF00 / out|40|#FF0000")]
+    public void MarkupBecomesRuns(string text, string expected)
+    {
+        var runs = TextMarkup.Parse(text, 40, White);
+        Assert.Equal(expected, string.Join(" / ", runs.Select(r => $"{r.Text}|{r.Size}|{r.Color}")));
+    }
+
+    [Theory]
+    [InlineData("[color=#FF0000]x[/color]")]
+    [InlineData("a[size=90]b")]
+    [InlineData("[[/color]]")]
+    [InlineData("[")]
+    public void EscapedTypedTextInsideMarkupIsShownAsTyped(string typed)
+    {
+        var runs = TextMarkup.Parse("[color=#00FF00]" + TextMarkup.Escape(typed) + "[/color]!", 40, White);
+        Assert.Equal(typed + "|40|#00FF00 / !|40|#FFFFFF", string.Join(" / ", runs.Select(r => $"{r.Text}|{r.Size}|{r.Color}")));
+    }
+
+    [Theory]
+    [InlineData("[color=#ABCDEF]名字[/color] 加入战斗", "名字 加入战斗")]
+    [InlineData("12胜3败", "12胜3败")]
+    [InlineData("[x]", "[x]")]
+    public void StrippedTextIsWhatThePlayerReads(string text, string plain) => Assert.Equal(plain, TextMarkup.Strip(text));
+
+    [Fact]
+    public void LinesBreakAtNewlinesAndWrapInsideTheBox()
+    {
+        using var host = new HeadlessHost();
+        var text = new UiText { Text = "已经为你匹配[color=#EB8D31][size=100]4[/size][/color]人联机\n请尽情享受决斗吧", FontSize = 40 };
+        text.Style = text.Style with { Wrap = true, Align = UiTextAlign.Center };
+        text.SetSize(400, 600);
+        var canvas = new RecordingCanvas();
+        text.Paint(canvas);
+        // group the pieces by baseline: line 1 wraps before the character that would cross 400 px
+        var lines = canvas.Texts.GroupBy(t => MathF.Round(t.Rect.Y + 0.8f * t.Size)).Select(g => string.Join("|", g.Select(t => t.Text)));
+        Assert.Equal(new[] { "已经为你匹配|4|人联", "机", "请尽情享受决斗吧" }, lines);
+        Assert.All(canvas.Texts, t => Assert.True(t.Rect.Right <= 400.01f));
+    }
+}
