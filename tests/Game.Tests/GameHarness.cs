@@ -30,6 +30,22 @@ internal sealed class GameHarness : IDisposable
         return this;
     }
 
+    /// <summary>Boots past the first-run panel straight to the main menu.</summary>
+    public GameHarness BootToMenu()
+    {
+        Prefs.SetInt("OneTimePanel_number", 1);
+        return Boot();
+    }
+
+    /// <summary>Presses the start button and runs until battle input is on (matching screen and camera flight done).</summary>
+    public void StartBattle()
+    {
+        Click("btn_start");
+        Assert.True(RunUntil(() => InputManager.GetInstance().isBattle, 30f), "the battle did not start");
+    }
+
+    public static PlayerController Controller => PlayerController.GetInstance();
+
     public void Step(int frames = 1) => Host.Steps(frames);
 
     public void Run(float seconds) => Host.Run(seconds);
@@ -53,6 +69,7 @@ internal sealed class GameHarness : IDisposable
     /// <summary>Presses and releases the pointer on the centre of the named UI object.</summary>
     public void Click(string name)
     {
+        Host.Run(0.35f); // panels scale in over 0.3 s
         var node = FindNode(name) ?? throw new InvalidOperationException($"no visible UI object \"{name}\"");
         var c = node.Rect.Center;
         float x = c.X - App.ViewportX;

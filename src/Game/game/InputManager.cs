@@ -29,21 +29,21 @@ public sealed class InputManager : Behaviour
     protected override void Update()
     {
         if (!isBattle) return;
-        var pointer = Input.PointerPosition;
-        if (Input.PointerDown)
+        var pointer = SteeringInput.Position;
+        if (SteeringInput.Down)
         {
             startPosition = new Vector3(pointer.X, pointer.Y, 0);
             return;
         }
         var player = PlayerController.GetInstance().player!;
-        if (Input.PointerHeld)
+        if (SteeringInput.Held)
         {
             Direction = new Vector3(pointer.X - startPosition.X, 0, pointer.Y - startPosition.Y);
             move_speed = speed;
             if (Direction.Length() > 0.01f)
                 player.Transform.Translate(MathX.Normalized(Direction) * Time.FrameTime * move_speed, Space.Self);
         }
-        else if (Input.PointerUp)
+        else if (SteeringInput.Up)
         {
             player.GetComponent<RigidBody>()!.AddForce(MathX.Normalized(Direction) * move_speed * 1.5f);
         }

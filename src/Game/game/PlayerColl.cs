@@ -15,8 +15,8 @@ public sealed class PlayerColl : Behaviour
 
     protected override void Update()
     {
-        if (Input.PointerDown) ismove = false;
-        if (Input.PointerUp)
+        if (SteeringInput.Down) ismove = false;
+        if (SteeringInput.Up)
         {
             ismove = true;
             speed = 1f;

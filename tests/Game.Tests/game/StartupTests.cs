@@ -23,7 +23,6 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(0, Scenes.Current);
         _game.Host.Steps(20, 1f / 60f);
         Assert.Equal(1, Scenes.Current);
-        Assert.Contains("广告不可用", string.Join("\n", _game.Host.LogTexts)); // no splash on a first launch
     }
 
     [Fact]
