@@ -57,8 +57,11 @@ public sealed class AppSession : IDisposable
         }
     }
 
-    /// <summary>Starts a display of <paramref name="screen"/> and the program with <paramref name="args"/> and extra environment.</summary>
-    public static AppSession Start(string[] args, IDictionary<string, string>? env = null, string screen = "1080x1920x24")
+    /// <summary>
+    /// Starts a display of <paramref name="screen"/> and the program (or another program's
+    /// <paramref name="dll"/>) with <paramref name="args"/> and extra environment.
+    /// </summary>
+    public static AppSession Start(string[] args, IDictionary<string, string>? env = null, string screen = "1080x1920x24", string? dll = null)
     {
         var xvfb = new Process
         {
@@ -81,7 +84,7 @@ public sealed class AppSession : IDisposable
         string data = Directory.CreateTempSubdirectory("tuoluo-e2e-").FullName;
 
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(AppDll);
+        psi.ArgumentList.Add(dll ?? AppDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         psi.Environment["TUOLUO_DATA_DIR"] = data;
@@ -195,10 +198,10 @@ public sealed class AppSession : IDisposable
     /// <summary>Resizes the window.</summary>
     public void Resize(int width, int height) => Xdotool("windowsize", Window(), width.ToString(), height.ToString());
 
-    /// <summary>Captures the whole display as PNG.</summary>
-    public string Screenshot(string path)
+    /// <summary>Captures the whole display (or only the program's window) as PNG.</summary>
+    public string Screenshot(string path, bool windowOnly = false)
     {
-        var (code, output) = Run("import", "-window", "root", path);
+        var (code, output) = Run("import", "-window", windowOnly ? Window() : "root", path);
         if (code != 0) throw new InvalidOperationException("import failed: " + output);
         return path;
     }
@@ -209,6 +212,23 @@ public sealed class AppSession : IDisposable
         var (code, output) = Exec(null, "identify", "-format", "%k", png);
         if (code != 0) throw new InvalidOperationException("identify failed: " + output);
         return int.Parse(output.Trim());
+    }
+
+    /// <summary>The colour of one pixel of an image.</summary>
+    public static (int r, int g, int b) Pixel(string png, int x, int y)
+    {
+        var (code, output) = Exec(null, "convert", png, "-format", $"%[fx:int(255*p{{{x},{y}}}.r)],%[fx:int(255*p{{{x},{y}}}.g)],%[fx:int(255*p{{{x},{y}}}.b)]", "info:");
+        if (code != 0) throw new InvalidOperationException("convert failed: " + output);
+        var p = output.Trim().Split(',').Select(int.Parse).ToArray();
+        return (p[0], p[1], p[2]);
+    }
+
+    /// <summary>Mean brightness (0–255) of a rectangle of an image.</summary>
+    public static double Brightness(string png, int x, int y, int width, int height)
+    {
+        var (code, output) = Exec(null, "convert", png, "-crop", $"{width}x{height}+{x}+{y}", "-colorspace", "Gray", "-format", "%[fx:255*mean]", "info:");
+        if (code != 0) throw new InvalidOperationException("convert failed: " + output);
+        return double.Parse(output.Trim(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>"WIDTHxHEIGHT" of an image.</summary>
