@@ -247,4 +247,24 @@ public sealed class BattleTests : IDisposable
         Assert.False(Controller.shengji_effect);
         Assert.Empty(_game.Host.Errors);
     }
+
+    [Fact]
+    public void DrivingIntoTheWaterLosesOnceAndLeavesNoMaskBehind()
+    {
+        _game.BootToMenu();
+        _game.StartBattle();
+        foreach (var e in Controller.enemy_list) e.SetActive(false);
+        _game.Host.PointerDown(540, 1200);
+        _game.Step();
+        _game.Host.PointerMove(540, 900); // down the screen: towards the camera, off the island
+        Assert.True(_game.RunUntil(() => !InputManager.GetInstance().isBattle, 8f), "the top never reached the water");
+        _game.Host.PointerUp(540, 900);
+        Assert.True(_game.RunUntil(() => GameHarness.Showing(UIPanelType.GameOverPanel), 2f));
+        _game.Run(2f);
+        Assert.Single(GameManager.Instance!.currentUiManager!.PanelMasks);
+        Assert.Equal(1, Prefs.GetInt("failednumber"));
+        _game.Click("btn_jixu");
+        Assert.Empty(GameManager.Instance.currentUiManager.PanelMasks);
+        Assert.Single(_game.Host.LogTexts.Where(t => t == "返回====="));
+    }
 }
