@@ -13,6 +13,7 @@ namespace TuoLuo.AppHost;
 ///   --overlay             show the F1 overlay from the start
 ///   --msaa                multisampled edges
 ///   --preview PACKAGE COMPONENT OUT.png   render one UI component to a PNG (UI toolkit)
+///   --demo                the backend's test scene instead of the game
 ///   --render-icons DIR    render the icon of every top into DIR (1.png … 15.png)
 /// </summary>
 public sealed class AppOptions
@@ -23,11 +24,14 @@ public sealed class AppOptions
     /// <summary>The UI component to render with --preview, or null.</summary>
     public (string Package, string Component, string Output)? Preview { get; private set; }
 
+    /// <summary>Run the backend's test scene instead of the game.</summary>
+    public bool Demo { get; private set; }
+
     /// <summary>The folder --render-icons writes the top icons to, or null.</summary>
     public string? IconFolder { get; private set; }
 
     /// <summary>The usage text printed for a bad command line.</summary>
-    public const string Usage = "usage: TuoLuo [--frames N] [--screenshot PATH] [--size WxH] [--no-vsync] [--unpaced] [--overlay] [--msaa] [--preview PACKAGE COMPONENT OUT.png] [--render-icons DIR]";
+    public const string Usage = "usage: TuoLuo [--frames N] [--screenshot PATH] [--size WxH] [--no-vsync] [--unpaced] [--overlay] [--msaa] [--preview PACKAGE COMPONENT OUT.png] [--render-icons DIR] [--demo]";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> naming the bad one.</summary>
     public static AppOptions Parse(string[] args)
@@ -51,6 +55,7 @@ public sealed class AppOptions
                 case "--unpaced": w.Paced = false; break;
                 case "--overlay": w.ShowOverlay = true; break;
                 case "--msaa": w.Msaa = true; break;
+                case "--demo": o.Demo = true; break;
                 case "--preview": o.Preview = (Next(args, ref i, a), Next(args, ref i, a), Next(args, ref i, a)); break;
                 case "--render-icons": o.IconFolder = Next(args, ref i, a); break;
                 default: throw new FormatException($"unknown option {a}");

@@ -1,6 +1,8 @@
 using TuoLuo.AppHost;
 using TuoLuo.Engine;
+using TuoLuo.Engine.Gui;
 using TuoLuo.Engine.Raylib;
+using TuoLuo.Game;
 
 AppOptions options;
 try { options = AppOptions.Parse(args); }
@@ -11,6 +13,14 @@ catch (FormatException e)
     return 2;
 }
 
+if (options.Preview is (string, string, string previewFile))
+{
+    // one frame at the design size, saved as the picture
+    var w = options.Window;
+    if (w.Width == 0) (w.Width, w.Height) = (UiPreview.Width, UiPreview.Height);
+    (w.MaxFrames, w.ScreenshotFrame, w.ScreenshotPath) = (1, 1, previewFile);
+    File.Delete(previewFile);
+}
 if (options.IconFolder != null) (options.Window.Width, options.Window.Height) = IconRenderer.WindowSize;
 
 Log.OpenFile(DataFolder.Path);
@@ -20,14 +30,22 @@ try
     using var window = new WindowHost(options.Window);
     Prefs.OpenDefault();
     if (options.IconFolder != null) return IconRenderer.Run(window, options.IconFolder);
-    if (options.Preview != null)
+    if (options.Preview is (string package, string component, string file))
     {
-        // the UI toolkit hooks in here (--preview and TUOLUO_UI_TREE=1 writing ui-tree.json)
-        Log.Error("--preview: the UI toolkit is not part of this build yet");
-        return 2;
+        ScreenLayers.Add(UiPreview.CreateLayer(package, component));
+        window.Run();
+        return File.Exists(file) ? 0 : 1;
     }
-    DemoScene.Load(window.Host);
+    if (UiTreeWriter.Requested) window.World.AddTicker(new UiTreeWriter());
+    if (options.Demo) DemoScene.Load(window.Host);
+    else
+    {
+        Scenes.Configure(GameScenes.Paths);
+        window.World.LoadSceneNow(0);
+    }
     window.Run();
+    // the end of the process: every object is disabled and destroyed
+    window.World.Shutdown();
     Log.Info("Quit");
     return 0;
 }

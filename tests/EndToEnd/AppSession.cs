@@ -161,6 +161,21 @@ public sealed class AppSession : IDisposable
         Xdotool("mousedown", "1", "sleep", (holdMs / 1000.0).ToString("0.000", System.Globalization.CultureInfo.InvariantCulture), "mouseup", "1");
     }
 
+    /// <summary>Presses at one window point, moves to another in small steps, holds there, releases.</summary>
+    public void Drag(int x0, int y0, int x1, int y1, int holdMs = 0)
+    {
+        string wid = Window();
+        Xdotool("mousemove", "--window", wid, x0.ToString(), y0.ToString());
+        Xdotool("mousedown", "1");
+        for (int i = 1; i <= 10; i++)
+        {
+            Thread.Sleep(30);
+            Xdotool("mousemove", "--window", wid, (x0 + (x1 - x0) * i / 10).ToString(), (y0 + (y1 - y0) * i / 10).ToString());
+        }
+        Thread.Sleep(holdMs);
+        Xdotool("mouseup", "1");
+    }
+
     /// <summary>Types a key (X keysym such as "Escape" or "F12") into the window under the pointer.</summary>
     public void Key(string keysym)
     {

@@ -8,7 +8,7 @@ public sealed class WindowTests
     [Fact]
     public void BootsDrawsTheDemoSavesF12ScreenshotsAndQuitsOnEscape()
     {
-        using var app = AppSession.Start(Array.Empty<string>());
+        using var app = AppSession.Start(new[] { "--demo" });
         Assert.True(app.WaitForLog("Window: first frame drawn", Boot), app.Output);
         Thread.Sleep(800);
 
@@ -31,7 +31,7 @@ public sealed class WindowTests
     [Fact]
     public void ClicksAreSeenAtPicturePixelsFromTheBottomLeftAlsoAfterAResizeAndTypedTextArrives()
     {
-        using var app = AppSession.Start(new[] { "--size", "540x960" });
+        using var app = AppSession.Start(new[] { "--demo", "--size", "540x960" });
         Assert.True(app.WaitForLog("Window: first frame drawn", Boot), app.Output);
         Thread.Sleep(800);
 
@@ -70,7 +70,7 @@ public sealed class WindowTests
             File.WriteAllText(conf, "</usr/share/alsa/alsa.conf>\npcm.!default { type null }\nctl.!default { type hw card 0 }\n");
             env["ALSA_CONFIG_PATH"] = conf;
         }
-        using var app = AppSession.Start(new[] { "--size", "270x480" }, env);
+        using var app = AppSession.Start(new[] { "--demo", "--size", "270x480" }, env);
         Assert.True(app.WaitForLog("Window: first frame drawn", Boot), app.Output);
         // the demo loops its music and clicks at every press: both play, or stay silent, without faults
         Thread.Sleep(500);
@@ -91,7 +91,7 @@ public sealed class WindowTests
         string file = Path.Combine(dir, "shots", "frame.png");
         try
         {
-            using var app = AppSession.Start(new[] { "--frames", "12", "--size", "600x960", "--screenshot", file });
+            using var app = AppSession.Start(new[] { "--demo", "--frames", "12", "--size", "600x960", "--screenshot", file });
             Assert.True(app.WaitForExit(Boot), app.Output);
             Assert.Equal(0, app.ExitCode);
             Assert.True(File.Exists(file), app.Log);

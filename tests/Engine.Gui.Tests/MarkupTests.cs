@@ -28,6 +28,17 @@ public sealed class MarkupTests
     }
 
     [Theory]
+    [InlineData("[color=#FF0000]x[/color]")]
+    [InlineData("a[size=90]b")]
+    [InlineData("[[/color]]")]
+    [InlineData("[")]
+    public void EscapedTypedTextInsideMarkupIsShownAsTyped(string typed)
+    {
+        var runs = TextMarkup.Parse("[color=#00FF00]" + TextMarkup.Escape(typed) + "[/color]!", 40, White);
+        Assert.Equal(typed + "|40|#00FF00 / !|40|#FFFFFF", string.Join(" / ", runs.Select(r => $"{r.Text}|{r.Size}|{r.Color}")));
+    }
+
+    [Theory]
     [InlineData("[color=#ABCDEF]名字[/color] 加入战斗", "名字 加入战斗")]
     [InlineData("12胜3败", "12胜3败")]
     [InlineData("[x]", "[x]")]

@@ -3,7 +3,7 @@ namespace TuoLuo.Game.Tests;
 /// <summary>The repository's assets folder, found from the test binaries.</summary>
 internal static class ShippedAssets
 {
-    public static readonly string Root = Find();
+    public static readonly string Root = Environment.GetEnvironmentVariable("TUOLUO_TEST_ASSETS") ?? Find();
 
     static string Find()
     {

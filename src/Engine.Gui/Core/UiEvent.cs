@@ -43,7 +43,8 @@ public sealed class UiEvent
     /// <summary>Removes every handler.</summary>
     public void Clear() => _handlers = Array.Empty<Action>();
 
-    internal void Invoke()
+    /// <summary>Runs the handlers in order, as a click does (also used by automation).</summary>
+    public void Invoke()
     {
         // copy-on-write: a handler that changes the list does not disturb this run
         var handlers = _handlers;

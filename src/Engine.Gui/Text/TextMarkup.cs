@@ -15,6 +15,9 @@ public static class TextMarkup
     const string SizeOpen = "[size=";
     const string SizeClose = "[/size]";
 
+    /// <summary>Follows a '[' that stands for itself (see <see cref="Escape"/>); never drawn.</summary>
+    const char Literal = '\u2060';
+
     /// <summary>Splits marked-up text into runs of one colour and size, starting from <paramref name="size"/> and <paramref name="color"/>.</summary>
     public static List<TextRun> Parse(string text, float size, Rgba color)
     {
@@ -36,6 +39,12 @@ public static class TextMarkup
         while (i < text.Length)
         {
             char c = text[i];
+            if (c == '[' && i + 1 < text.Length && text[i + 1] == Literal)
+            {
+                sb.Append('[');
+                i += 2;
+                continue;
+            }
             if (c == '[')
             {
                 if (TryColor(text, i, out var col, out int len))
@@ -77,6 +86,13 @@ public static class TextMarkup
         Flush();
         return runs;
     }
+
+    /// <summary>
+    /// Text typed by a player, made safe to put inside markup: every '[' is shown as typed and never
+    /// starts a tag.
+    /// </summary>
+    public static string Escape(string plain) =>
+        plain.IndexOf('[') < 0 ? plain : plain.Replace("[", "[" + Literal);
 
     /// <summary>The text without its markup, as the player reads it.</summary>
     public static string Strip(string text)

@@ -66,7 +66,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (forward == Vector3.Zero) forward = Vector3.UnitZ;
         var up = MathF.Abs(forward.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var v = Mirror.View(view.CameraPosition, forward, up);
-        var proj = Mirror.Projection(view.FieldOfView, width / (float)Math.Max(1, height), 0.05f, 200f);
+        // UI graphs place their camera in UI pixel units, thousands of units away: clip relative to the view
+        float distance = (view.LookAt - view.CameraPosition).Length();
+        var proj = Mirror.Projection(view.FieldOfView, width / (float)Math.Max(1, height), MathF.Max(0.05f, distance / 1000f), MathF.Max(200f, distance * 4f));
         Begin3D(v, proj, new PixelRect(0, 0, width, height), height);
         SetLight(view.CameraPosition);
         DrawMeshesUnder(root.Transform);

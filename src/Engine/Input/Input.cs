@@ -28,6 +28,9 @@ public static class Input
     /// <summary>Whether a key is held.</summary>
     public static bool KeyHeld(Key key) => S.KeyHeld(key);
 
+    /// <summary>The first gamepad's left stick (y up), zero without a gamepad.</summary>
+    public static Vector2 Stick => S.Stick;
+
     /// <summary>Characters typed this frame.</summary>
     public static IReadOnlyList<char> Typed => S.Typed;
 }

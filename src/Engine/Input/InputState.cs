@@ -51,6 +51,14 @@ public sealed class InputState
     /// <summary>Pointer position, window pixels, bottom-left origin.</summary>
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>The first gamepad's left stick, each axis −1…1, y up (zero without a gamepad).</summary>
+    public Vector2 Stick { get; private set; }
+
+    Vector2 _pendingStick;
+
+    /// <summary>Feeds the left stick's position (the backend, once per sample).</summary>
+    public void FeedStick(Vector2 stick) => _pendingStick = stick;
+
     /// <summary>Mouse wheel movement this frame (positive away from the user).</summary>
     public float Wheel { get; private set; }
 
@@ -107,6 +115,7 @@ public sealed class InputState
         _typed.Clear();
         _typed.AddRange(_pendingTyped);
         _pendingTyped.Clear();
+        Stick = _pendingStick;
         Wheel = _pendingWheel;
         _pendingWheel = 0;
     }

@@ -14,6 +14,9 @@ public enum SystemLanguage { ChineseSimplified, ChineseTraditional, Other }
 public static class App
 {
     static bool? _reachableOverride;
+
+    // TUOLUO_FORCE_OFFLINE=1 makes the whole run see no internet (the end-to-end run of the offline rule)
+    static readonly bool ForcedOffline = Environment.GetEnvironmentVariable("TUOLUO_FORCE_OFFLINE") == "1";
     static SystemLanguage? _languageOverride;
 
     /// <summary>Application identifier reported to the toolkit.</summary>
@@ -87,12 +90,16 @@ public static class App
         return culture.TwoLetterISOLanguageName == "zh" ? SystemLanguage.ChineseSimplified : SystemLanguage.Other;
     }
 
-    /// <summary>Whether the internet is reachable: an up, non-loopback network interface (or the test override).</summary>
+    /// <summary>
+    /// Whether the internet is reachable: an up, non-loopback network interface. The test override
+    /// wins; otherwise $TUOLUO_FORCE_OFFLINE=1 (read at start) makes it false for the whole run.
+    /// </summary>
     public static bool InternetReachable
     {
         get
         {
             if (_reachableOverride is bool b) return b;
+            if (ForcedOffline) return false;
             try
             {
                 foreach (var ni in NetworkInterface.GetAllNetworkInterfaces())

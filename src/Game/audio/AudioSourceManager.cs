@@ -1,4 +1,5 @@
 using TuoLuo.Engine;
+using TuoLuo.Engine.Gui;
 
 namespace TuoLuo.Game;
 
@@ -32,7 +33,7 @@ public sealed class AudioSourceManager
             Music.Resume();
             if (audioSourceClip) audioSourceClip!.Resume();
         }
-        GameUi.SoundVolume = 0.3f;
+        UiRoot.Instance.SoundVolume = 0.3f;
     }
 
     /// <summary>Pauses the music and the latest effect; the UI clicks go silent.</summary>
@@ -43,7 +44,7 @@ public sealed class AudioSourceManager
             Music.Pause();
             if (audioSourceClip) audioSourceClip!.Pause();
         }
-        GameUi.SoundVolume = 0f;
+        UiRoot.Instance.SoundVolume = 0f;
     }
 
     /// <summary>Music volume in percent.</summary>

@@ -1,4 +1,5 @@
 using TuoLuo.Engine;
+using TuoLuo.Engine.Gui;
 
 namespace TuoLuo.Game;
 
@@ -9,6 +10,7 @@ public sealed class GameManager : Behaviour
 
     public static GameManager? Instance { get => _instance; set => _instance = value; }
 
+    public UIManager? currentUiManager;
     public AudioSourceManager? audioSourceManager;
     public AudioSource? audioSource;
     public AudioClip[] AudioClips = Array.Empty<AudioClip>();
@@ -28,6 +30,17 @@ public sealed class GameManager : Behaviour
             return;
         }
         selectTuoLuoId = Prefs.GetInt(DataEvents.SelectTuoLuoId);
+        UiPackages.Add("UI/Res_Common");
+        UiPackages.Add("UI/AudioClips");
+        var root = UiRoot.Instance;
+        root.SetDesignResolution(1080, 1920, ScreenMatch.WidthOrHeight);
+        root.ClickSound = "ui://AudioClips/Button";
+        root.SoundVolume = 0.3f;
+        if (currentUiManager == null)
+        {
+            currentUiManager = new UIManager();
+            currentUiManager.MainUIManager();
+        }
         if (audioSourceManager == null)
         {
             audioSource = GetComponent<AudioSource>();

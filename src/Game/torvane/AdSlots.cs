@@ -10,7 +10,7 @@ public sealed class AdSlots
     /// <summary>Which ad network; <see cref="ProviderType.None"/> switches the ad units off.</summary>
     public ProviderType Provider = ProviderType.None;
 
-    /// <summary>Which provider implementation serves the network: the simulated one on the desktop.</summary>
+    /// <summary>Which provider implementation serves the network: the simulated one (the desktop default) or the bridge to the network's Java plug-in.</summary>
     public NativeAdsImplementation Implementation = NativeAdsImplementation.Simulated;
 
     /// <summary>The application id at the ad network, passed to the provider.</summary>

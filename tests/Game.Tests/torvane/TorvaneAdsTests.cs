@@ -91,18 +91,6 @@ public sealed class TorvaneAdsTests : IDisposable
     }
 
     [Fact]
-    public void SelectingTheAndroidBridgeInABuildWithoutItFailsClearlyAndCreatesNoUnit()
-    {
-        var slots = Slots("r0");
-        slots.Implementation = NativeAdsImplementation.AndroidBridge;
-        var e = Assert.Throws<NotSupportedException>(() => TorvaneAds.Init(slots, null));
-        Assert.Contains("AndroidBridge is not part of this build", e.Message);
-        Assert.False(TorvaneAds.IsInited());
-        Assert.False(TorvaneAds.IsEnabled());
-        Assert.DoesNotContain(_host.LogTexts, t => t.StartsWith("[TorvaneAds] Creating"));
-    }
-
-    [Fact]
     public void MissingSlotsFailWithTheirMessage()
     {
         var e = Assert.Throws<ArgumentNullException>(() => TorvaneAds.Init(null, null));

@@ -1,16 +1,19 @@
+using Torvane.Mob.Internal.Bridge;
+
 namespace Torvane.Mob.Internal.Ads;
 
 /// <summary>
-/// The callbacks the Android ad-network plug-in calls, by method name, on its own threads. Each call
-/// only queues the matching hub raise on <see cref="UnityThreadDispatcher"/> and returns; the units
-/// hear it on the main thread in the next frame. Arguments pass on unchanged.
+/// The callbacks the Android ad-network plug-in calls, by method name, on its own threads: a proxy
+/// for the Java interface "com.torvane.mob.ads.UnityCallbacks". Each call only queues the matching hub
+/// raise on <see cref="UnityThreadDispatcher"/> and returns; the units hear it on the main thread in
+/// the next frame. Arguments pass on unchanged.
 /// </summary>
-public sealed class AdsAndroidCallbacks
+public sealed class AdsAndroidCallbacks : JavaProxy
 {
     static readonly Action RaiseSplashCompleted = AdsEvents.RaiseSplashCompletedEvent;
 
-    /// <summary>Creates the callbacks and the main-thread dispatcher they need. Main thread only.</summary>
-    public AdsAndroidCallbacks() => UnityThreadDispatcher.Init();
+    /// <summary>Creates the proxy and the main-thread dispatcher it needs. Main thread only.</summary>
+    public AdsAndroidCallbacks() : base("com.torvane.mob.ads.UnityCallbacks") => UnityThreadDispatcher.Init();
 
     /// <summary>Queues <see cref="AdsEvents.RaiseRewardedVideoLoadedEvent"/> with the given arguments.</summary>
     public void OnPluginRewardedVideoLoaded(string adId) => UnityThreadDispatcher.DispatchInUnityThread(() => AdsEvents.RaiseRewardedVideoLoadedEvent(adId));

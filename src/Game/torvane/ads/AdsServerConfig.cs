@@ -7,7 +7,7 @@ namespace Torvane.Mob.Internal.Ads;
 /// <summary>
 /// Asks the configuration server, once per app version, whether adverts are enabled for the installed
 /// version, and applies the verdict to the ads manager. A version the server has cleared is not asked
-/// about again.
+/// about again. The answer is only ever read as a JSON record; anything else counts as no answer.
 /// </summary>
 public static class AdsServerConfig
 {
@@ -18,7 +18,9 @@ public static class AdsServerConfig
     /// <summary>The default base address of the service (none); the settings give the real one.</summary>
     internal const string SERVER_CONFIG_URL = "";
 
-    static readonly HttpClient Http = new();
+    // a server that never answers must not hold the initialisation callback for ever
+    static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(15);
+
     static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
 
     /// <summary>True when no version was cleared yet or the cleared one is not the running version.</summary>
@@ -35,26 +37,45 @@ public static class AdsServerConfig
         Prefs.Flush();
     }
 
+    /// <summary>Forgets the cleared version (the next start asks again) and flushes the preference store.</summary>
+    public static void DeleteCheckedVersion()
+    {
+        Prefs.DeleteKey(PREFS_ADS_CHECKED_VERSION);
+        Prefs.Flush();
+    }
+
     /// <summary>
-    /// A routine: GET <paramref name="baseAddress"/> + "?app=" + the application identifier, read the
-    /// answer, and hand it (or null after any failure, which is logged as an error) to <paramref name="onResponse"/>.
+    /// A routine: GET <paramref name="baseAddress"/> + "?app=" + the application identifier, wait for
+    /// the answer without blocking the frame, read it, and hand the record (or null after any failure,
+    /// which is logged as an error) to <paramref name="onResponse"/>. The request is released whatever happens.
     /// </summary>
     public static IEnumerator CheckServerConfig(string baseAddress, Action<ConfigResponse?>? onResponse)
     {
-        string url = baseAddress + "?app=" + App.Identifier;
+        var uri = RequestUri(baseAddress);
+        if (uri == null)
+        {
+            onResponse?.Invoke(null);
+            yield break;
+        }
+        using var request = WebRequest.Get(uri, RequestTimeout);
+        yield return request;
         ConfigResponse? response = null;
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-        {
-            Log.Error("[TorvaneAds] The configuration server address \"" + url + "\" is no http(s) address; set AdSlots.ServerConfigUrl.");
-        }
-        else
-        {
-            var request = Http.GetStringAsync(uri);
-            yield return new WaitUntil(() => request.IsCompleted);
-            if (!request.IsCompletedSuccessfully) Log.Error(request.Exception?.GetBaseException().Message ?? "The request was cancelled.");
-            else response = Parse(request.Result);
-        }
+        if (request.Error != null) Log.Error(request.Error);
+        else response = Parse(request.Text);
         onResponse?.Invoke(response);
+    }
+
+    /// <summary>The request address, or null (logged) when the base address is no plain http(s) address.</summary>
+    static Uri? RequestUri(string baseAddress)
+    {
+        if (!Uri.TryCreate(baseAddress, UriKind.Absolute, out var baseUri)
+            || (baseUri.Scheme != Uri.UriSchemeHttp && baseUri.Scheme != Uri.UriSchemeHttps)
+            || baseUri.Query.Length > 0 || baseUri.Fragment.Length > 0 || baseUri.UserInfo.Length > 0)
+        {
+            Log.Error($"[TorvaneAds] {TorvaneMobLoader.DEFAULT_ASSET_NAME}.json: AdSlots.ServerConfigUrl \"{baseAddress}\" is no http(s) address without query; the server check is skipped.");
+            return null;
+        }
+        return new Uri(baseUri.AbsoluteUri + "?app=" + Uri.EscapeDataString(App.Identifier));
     }
 
     static ConfigResponse? Parse(string body)

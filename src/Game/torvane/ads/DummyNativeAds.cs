@@ -140,7 +140,7 @@ public sealed class DummyNativeAds : Behaviour, INativeAds
     protected override void Update()
     {
         // a scene load takes the event system with it; a pop-up left up must stay answerable
-        if (_popupAdPanel != null && _popupAdPanel.ActiveSelf) CreateEventSystemIfNeeded();
+        if (_popupAdPanel != null && _popupAdPanel.ActiveSelf) OverlayEvents.EnsureEventSystem();
     }
 
     // ---- fake loads ----
@@ -182,7 +182,7 @@ public sealed class DummyNativeAds : Behaviour, INativeAds
             _popupAdPanel.Transform.SetAsLastSibling();
             _popupAdPanel.SetActive(true);
         }
-        CreateEventSystemIfNeeded();
+        OverlayEvents.EnsureEventSystem();
     }
 
     void LayoutPanelForType(PopupAd popupAd)
@@ -248,12 +248,6 @@ public sealed class DummyNativeAds : Behaviour, INativeAds
         scaler.ReferenceWidth = GetCanvasSize().X;
         scaler.ReferenceHeight = GetCanvasSize().Y;
         SceneObject.AddComponent<OverlayRaycaster>();
-    }
-
-    static void CreateEventSystemIfNeeded()
-    {
-        if (OverlayEventSystem.Current != null) return;
-        new SceneObject("EventSystem").AddComponent<OverlayEventSystem>();
     }
 
     // ---- button handlers: each ends with the pop-up hidden, kept for reuse ----

@@ -188,9 +188,10 @@ public static class TorvaneAds
         s_nativeAds = adSlots.Implementation switch
         {
             NativeAdsImplementation.Simulated => DummyNativeAds.GetInstance(),
-            _ => throw new NotSupportedException(
-                $"[TorvaneAds] The provider implementation {adSlots.Implementation} is not part of this build; " +
-                $"set AdSlots.Implementation to {NativeAdsImplementation.Simulated} in {TorvaneMobLoader.DEFAULT_ASSET_NAME}.json."),
+            NativeAdsImplementation.AndroidBridge => new TTAndroidNativeAds(),
+            _ => throw new InvalidDataException(
+                $"{TorvaneMobLoader.DEFAULT_ASSET_NAME}.json: AdSlots.Implementation {(int)adSlots.Implementation} is neither " +
+                $"{NativeAdsImplementation.Simulated} nor {NativeAdsImplementation.AndroidBridge}."),
         };
         s_nativeAds.Init(adSlots);
         autoLoad = s_nativeAds.ShouldEnableAutoLoad();

@@ -1,25 +1,20 @@
-using TuoLuo.Engine;
-
 namespace Torvane.Mob.Internal.Analytics;
 
-/// <summary>
-/// Forwards analytics to the vendor's SDK. The desktop build has no vendor SDK: each call is written
-/// to the engine log as the SDK call it stands for.
-/// </summary>
+/// <summary>Forwards analytics to the Umeng SDK, one SDK call per operation.</summary>
 public sealed class AnalyticsUmeng : IAnalytics
 {
     /// <inheritdoc/>
-    public void Init(AnalyticsConfig config) => Log.Info("[TorvaneMob] Analytics start, channel " + config.channel);
+    public void Init(AnalyticsConfig config) => UmengSdk.Start(config.appId, config.channel);
 
     /// <inheritdoc/>
-    public void StartLevel(string level) => Log.Info("[TorvaneMob] Analytics level start " + level);
+    public void StartLevel(string level) => UmengSdk.StartLevel(level);
 
     /// <inheritdoc/>
-    public void FinishLevel(string level) => Log.Info("[TorvaneMob] Analytics level finish " + level);
+    public void FinishLevel(string level) => UmengSdk.FinishLevel(level);
 
     /// <inheritdoc/>
-    public void FailLevel(string level, string failCause) => Log.Info("[TorvaneMob] Analytics level fail " + level);
+    public void FailLevel(string level, string failCause) => UmengSdk.FailLevel(level); // the cause is not passed on
 
     /// <inheritdoc/>
-    public void CustomEvent(string eventId, string? info) => Log.Info("[TorvaneMob] Analytics event " + eventId + " " + info);
+    public void CustomEvent(string eventId, string? info) => UmengSdk.Event(eventId, info);
 }

@@ -6,7 +6,7 @@ namespace Torvane.Mob.Internal;
 /// <summary>
 /// Polls internet reachability every 2 s of real time after start-up and after every return of the
 /// window's focus; shows the no-internet notice while the device is offline and removes it when it is
-/// back. After five reachable checks the poll rests until the next return of focus.
+/// back. After five reachable checks the poll rests (the behaviour disabled) until focus returns.
 /// </summary>
 public sealed class TorvaneInternetCheck : Behaviour
 {
@@ -20,15 +20,18 @@ public sealed class TorvaneInternetCheck : Behaviour
     /// <summary>Gives the notice its object template (a resource path).</summary>
     internal void SetUIPrefab(string prefab) => UINoInternet.SetPrefab(prefab);
 
-    /// <inheritdoc/>
-    protected override void Start() => StartCheckingInternet();
-
-    /// <inheritdoc/>
-    protected override void OnFocusChanged(bool focused)
+    /// <summary>
+    /// The window gained or lost focus. The toolkit's behaviour on the same object passes this on: the
+    /// engine tells only enabled behaviours, and a rested watcher must hear the return of focus.
+    /// </summary>
+    internal void OnApplicationFocus(bool focused)
     {
         if (focused) StartCheckingInternet();
         else _checkingInternet = false;
     }
+
+    /// <inheritdoc/>
+    protected override void Start() => StartCheckingInternet();
 
     /// <inheritdoc/>
     protected override void Update()
@@ -51,9 +54,12 @@ public sealed class TorvaneInternetCheck : Behaviour
         _checkingInternet = true;
         _networkReachableCount = 0;
         _waitTimer = 0f;
+        Enabled = true;
     }
 
-    // the behaviour stays enabled: the engine tells only enabled behaviours about focus changes, and a
-    // return of focus must restart the poll
-    void StopCheckingInternet() => _checkingInternet = false;
+    void StopCheckingInternet()
+    {
+        _checkingInternet = false;
+        Enabled = false;
+    }
 }

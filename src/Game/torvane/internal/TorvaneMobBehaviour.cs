@@ -51,6 +51,9 @@ public sealed class TorvaneMobBehaviour : Behaviour
         Log.Info("[TorvaneMob] Initializing TorvaneMob v" + TorvaneMob.VERSION + " on GameObject " + Name);
     }
 
+    /// <inheritdoc/>
+    protected override void OnFocusChanged(bool focused) => GetComponent<TorvaneInternetCheck>()?.OnApplicationFocus(focused);
+
     /// <summary>Settings afresh from the asset; every initialisation call reads them again.</summary>
     TorvaneSettings LoadSettings()
     {

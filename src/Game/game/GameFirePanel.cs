@@ -1,0 +1,101 @@
+using System.Numerics;
+using TuoLuo.Engine;
+using TuoLuo.Engine.Gui;
+
+namespace TuoLuo.Game;
+
+/// <summary>The battle display: starts the battle, keeps the counters and the kill badge, runs the win and loss sequences.</summary>
+public sealed class GameFirePanel : BasePanel
+{
+    public static GameFirePanel? Instace;
+
+    public UiTransition? t_up;
+    public int fire_number;
+
+    UiText? _info;
+    UiButton? _badge;
+
+    public GameFirePanel(string packageName, UIPanelType uiPanelTypeype, UIManager uiManager) : base(packageName, uiPanelTypeype, uiManager)
+    {
+        Instace = this;
+    }
+
+    protected override void OnInitPannel()
+    {
+        t_up = Content.GetTransition("t_up");
+        _info = Content.GetChild<UiText>("txt_info");
+        _badge = Content.GetChild<UiButton>("n5");
+        Content.GetChild<UiButton>("btn_failed").Click.Set(() =>
+        {
+            GameManager.Instance!.success_failed = 0;
+            ToOtherPanel(UIPanelType.GameOverPanel, false, true);
+        });
+        Content.GetChild<UiButton>("btn_sucess").Click.Set(() =>
+        {
+            GameManager.Instance!.success_failed = 1;
+            ToOtherPanel(UIPanelType.GameOverPanel, false, true);
+        });
+    }
+
+    protected override void OnShown()
+    {
+        GameManager.Instance!.audioSourceManager!.ChangeBGM(1, 60);
+        fire_number = PlayerController.GetInstance().fire_enemy_number;
+        CameraManager.GetInstance().OnMoveActionToGame();
+        OnChengTuoLtoNumber();
+        AdsManager.Instance!.OnStar(Prefs.GetInt(DataEvents.Player_level));
+    }
+
+    /// <summary>Refreshes the kill and rival counters and pops the badge on a new kill.</summary>
+    public void OnChengTuoLtoNumber()
+    {
+        var controller = PlayerController.GetInstance();
+        _info!.Text = "击杀:" + controller.fire_enemy_number + "   敌人数量:" + controller.totalCount;
+        if (fire_number < controller.fire_enemy_number)
+        {
+            fire_number = controller.fire_enemy_number;
+            _badge!.Icon = ResPath.Res_Common + "kill" + Math.Min(controller.fire_enemy_number, 11);
+            t_up!.Play();
+        }
+    }
+
+    /// <summary>The win sequence: half speed while the camera zooms in, then the results.</summary>
+    public void OnSuccessUI()
+    {
+        var audio = GameManager.Instance!.audioSourceManager!;
+        AdsManager.Instance!.OnFinish(Prefs.GetInt(DataEvents.Player_level));
+        Time.Scale = 0.5f;
+        var effect = SceneObject.Instantiate("Effects/success_effect");
+        effect.Transform.Position = PlayerController.GetInstance().player!.Transform.Position + new Vector3(0, 1, -0.6f);
+        audio.ChangeVolume(50);
+        audio.OnPlayClip("Audio/success", 100);
+        var camera = Camera.Main!;
+        Tween.FieldOfView(camera, 30f, 0.3f).OnComplete(() =>
+        {
+            CameraManager.GetInstance().isFollowPlayer = false;
+            Time.Scale = 1f;
+            GameManager.Instance!.success_failed = 1;
+            UiTweens.Delay(1.3f, () =>
+            {
+                SceneObject.Destroy(effect, 3f);
+                ToOtherPanel(UIPanelType.GameOverPanel, false, true);
+            });
+            Log.Info("胜利==============================");
+        });
+    }
+
+    /// <summary>The loss sequence: the results 0.5 s after the top touched the water.</summary>
+    public void OnFailedUI()
+    {
+        var audio = GameManager.Instance!.audioSourceManager!;
+        AdsManager.Instance!.OnFailed(Prefs.GetInt(DataEvents.Player_level));
+        audio.ChangeVolume(50);
+        audio.OnPlayClip("Audio/failed", 100);
+        InputManager.GetInstance().isBattle = false;
+        UiTweens.Delay(0.5f, () =>
+        {
+            GameManager.Instance!.success_failed = 0;
+            ToOtherPanel(UIPanelType.GameOverPanel, false, true);
+        });
+    }
+}

@@ -1,0 +1,111 @@
+using TuoLuo.Engine;
+using TuoLuo.Engine.Gui;
+
+namespace TuoLuo.Game;
+
+/// <summary>The results: records the outcome, shows the battle's gold and lets the player collect it once, three times after a video, or not at all.</summary>
+public sealed class GameOverPanel : BasePanel
+{
+    public UiController? c_state;
+    public UiText? txt_zhanji;
+    public UiText? txt_jisha;
+    public UiText? txt_jinbi;
+    public UiButton? btn_ads;
+    public UiButton? btn_jixu;
+    public int addGold;
+    public int peoplle;
+
+    readonly Action _onFinishAds;
+
+    public GameOverPanel(string packageName, UIPanelType uiPanelTypeype, UIManager uiManager) : base(packageName, uiPanelTypeype, uiManager)
+    {
+        _onFinishAds = OnFinishAds;
+    }
+
+    protected override void OnInitPannel()
+    {
+        Content.GetChild<UiButton>("btn_back").Click.Set(() =>
+        {
+            AdsManager.Instance!.UI_ShowFullscreenVideo();
+            OnBack();
+        });
+        c_state = Content.GetController("c_state");
+        txt_zhanji = Content.GetChild<UiText>("txt_zhanji");
+        txt_jisha = Content.GetChild<UiText>("txt_jisha");
+        txt_jinbi = Content.GetChild<UiText>("txt_jinbi");
+        btn_ads = Content.GetChild<UiButton>("btn_ads");
+        btn_jixu = Content.GetChild<UiButton>("btn_jixu");
+        btn_ads.Click.Set(() =>
+        {
+            Log.Info("ads=====");
+            AdsManager.Instance!.GameShowReward(AdsEvents.Ads_reward_gold);
+        });
+        btn_jixu.Click.Set(() =>
+        {
+            Log.Info("返回=====");
+            OnGold(1);
+            OnBack();
+            AdsManager.Instance!.UI_ShowFullscreenVideo();
+        });
+        EventBroadcaster.AddListener(AdsEvents.Ads_reward_gold, _onFinishAds);
+    }
+
+    protected override void OnShown()
+    {
+        var game = GameManager.Instance!;
+        var controller = PlayerController.GetInstance();
+        Content.GetChild<UiButton>("btn_gold").Title = Prefs.GetInt(DataEvents.Player_total_gold).ToString();
+        c_state!.SelectedIndex = game.success_failed;
+        DataManager.OnCleanTuoLuo();
+        // a top lent for a trial is taken back: the battle selection follows the store
+        game.selectTuoLuoId = Prefs.GetInt(DataEvents.SelectTuoLuoId);
+        OnScaleShow();
+        int a = Prefs.GetInt(DataEvents.SuccessNumber);
+        int b = Prefs.GetInt(DataEvents.Failednumber);
+        peoplle = a / 3 + 2;
+        txt_jisha!.Text = controller.fire_enemy_number.ToString();
+        int c = Prefs.GetInt(DataEvents.Player_level);
+        if (game.success_failed != 0)
+        {
+            Prefs.SetInt(DataEvents.Player_level, c + 1);
+            txt_zhanji!.Text = (a + 1) + " 胜" + b + " 败";
+            Prefs.SetInt(DataEvents.SuccessNumber, a + 1);
+            addGold = controller.fire_enemy_number * (Rand.Range(90, 140) + game.selectTuoLuoId * 10);
+        }
+        else
+        {
+            txt_zhanji!.Text = a + " 胜" + (b + 1) + " 败";
+            Prefs.SetInt(DataEvents.Failednumber, b + 1);
+            addGold = controller.fire_enemy_number * 10;
+            AdsManager.Instance!.game_time = 6000;
+        }
+        txt_jinbi!.Text = addGold.ToString();
+        btn_ads!.Visible = addGold > 0;
+    }
+
+    protected override void OnHide()
+    {
+        if (EventBroadcaster.HasEvent(AdsEvents.Ads_reward_gold)) EventBroadcaster.RemoveListener(AdsEvents.Ads_reward_gold, _onFinishAds);
+    }
+
+    /// <summary>Adds <paramref name="beisu"/> times this battle's gold.</summary>
+    public void OnGold(int beisu) => DataManager.GetChangeGold(beisu * addGold);
+
+    /// <summary>Leaves the results for a rebuilt menu, opening the notice when the number of rivals grew.</summary>
+    public void OnBack()
+    {
+        var game = GameManager.Instance!;
+        var ui = game.currentUiManager!;
+        ui.MainUIManager();
+        game.audioSourceManager!.ChangeBGM(0, 60);
+        AdsManager.Instance!.UI_HideBanner();
+        if (peoplle < Prefs.GetInt(DataEvents.SuccessNumber) / 3 + 2)
+            UiTweens.Delay(0.1f, () => ToOtherPanel(UIPanelType.UpnumPanel, false, true));
+    }
+
+    void OnFinishAds()
+    {
+        OnGold(3);
+        OnBack();
+    }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using TuoLuo.Engine;
+
+namespace TuoLuo.Game;
+
+/// <summary>A rival top: wanders between spawn points, now and then heads for the player, bounces, drops out.</summary>
+public sealed class MoveEnemy : Behaviour
+{
+    static readonly string[] KillSounds = BuildKillSounds();
+
+    public bool isMove;
+    public Vector3 Direction;
+    public int enemy_or_player;
+    public bool isdie;
+    public Vector3 tar_vec;
+
+    Action? _onMoveDone;
+    Action? _moveAgain;
+    RigidBody? _body;
+    SphereCollider? _collider;
+
+    protected override void Awake()
+    {
+        _onMoveDone = OnMoveDone;
+        _moveAgain = MoveAgain;
+    }
+
+    protected override void Start()
+    {
+        isdie = false;
+        enemy_or_player = 0;
+        _body = GetComponent<RigidBody>();
+        _collider = GetComponent<SphereCollider>();
+        InvokeRepeating(nameof(OnAddForce), 1f, Rand.Range(2f, 4f));
+        InvokeRepeating(nameof(OnCheckMove), 5f, 3f);
+    }
+
+    /// <summary>Chooses the next target: a spawn point, or the player's top 19 times in 100.</summary>
+    public void OnAddForce()
+    {
+        if (isdie) return;
+        isMove = true;
+        var points = ScenePos.GetInstance().list_vec;
+        int index = Rand.Range(0, points.Count - 1);
+        int r = Rand.Range(0, 100);
+        SetTarget(r > 80 ? PlayerController.GetInstance().player!.Transform.Position : points[index]);
+    }
+
+    /// <summary>Restarts a top that stalled.</summary>
+    public void OnCheckMove()
+    {
+        if (!isMove && !isdie) isMove = true;
+    }
+
+    protected override void Update()
+    {
+        if (!isMove || !InputManager.GetInstance().isBattle) return;
+        Tween.Move(Transform, tar_vec, 2f).Speed().OnComplete(_onMoveDone!);
+        isMove = false;
+    }
+
+    void OnMoveDone()
+    {
+        int r = Rand.Range(0, 100);
+        SetTarget(r <= 80 ? ScenePos.GetInstance().list_vec[Rand.Range(0, 37)] : PlayerController.GetInstance().player!.Transform.Position);
+    }
+
+    void SetTarget(Vector3 target)
+    {
+        var pos = Transform.Position;
+        tar_vec = new Vector3(target.X, pos.Y, target.Z);
+        Direction = new Vector3(target.X - pos.X, 0, target.Z - pos.Z);
+    }
+
+    void MoveAgain() => isMove = true;
+
+    protected override void OnContactEnter(Contact contact)
+    {
+        if (!InputManager.GetInstance().isBattle) return;
+        var point = contact.Points[0];
+        var d = Transform.Position - point;
+        string tag = contact.Collider.Tag;
+        if (tag == "Player")
+        {
+            enemy_or_player = 1;
+            Tween.StopAll();
+            Direction = d;
+            var n = MathX.Normalized(new Vector3(d.X, 0, d.Z));
+            var controller = PlayerController.GetInstance();
+            _body!.AddImpulse(n * controller.player_attack * 1.5f);
+            controller.player!.GetComponent<RigidBody>()!.AddImpulse(-n * controller.player_houzuili * 1.5f);
+            Bounced("Effects/Fire1", point);
+            return;
+        }
+        if (tag == "Enemy")
+        {
+            enemy_or_player = 0;
+            Tween.StopAll();
+            Direction = new Vector3(d.X, 0, d.Z);
+            _body!.AddImpulse(MathX.Normalized(Direction) * 2.6f);
+            Bounced("Effects/Fire2", point);
+        }
+        if (tag == "Plane")
+        {
+            isdie = true;
+            CheckEnemyNumber();
+            SceneObject.SetActive(false);
+        }
+    }
+
+    void Bounced(string effect, Vector3 point)
+    {
+        isMove = false;
+        EngineWorld.Current.Scheduler.After(0.3f, _moveAgain!, this, realTime: true);
+        var fx = SceneObject.Instantiate(effect);
+        fx.Transform.Position = point;
+        SceneObject.Destroy(fx, 1f);
+        VibrationManger.GetInstance().TriggerVibrate();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!InputManager.GetInstance().isBattle) return;
+        isMove = false;
+        Log.Info(" other  ==== " + other.Tag);
+        _collider!.Enabled = false;
+        Tween.Stop(Transform);
+        var fx = SceneObject.Instantiate("Effects/Die");
+        fx.Transform.Position = Transform.Position + new Vector3(0, 0.5f, 0);
+        SceneObject.Destroy(fx, 2f);
+        CheckEnemyNumber();
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>Counts a drop-out, rewards the player's kill and detects the win.</summary>
+    public void CheckEnemyNumber()
+    {
+        var controller = PlayerController.GetInstance();
+        controller.totalCount -= 1;
+        if (enemy_or_player == 1)
+        {
+            controller.fire_enemy_number += 1;
+            var t = controller.player!.Transform;
+            if (t.LocalScale.X < 4f) t.LocalScale += new Vector3(0.2f);
+            GameManager.Instance!.audioSourceManager!.OnPlayClip(KillSounds[Math.Min(controller.fire_enemy_number, 11)], 100);
+            controller.player_attack += 0.3f;
+            controller.player_houzuili += 0.1f;
+            controller.OnPlayerEffect(true);
+        }
+        if (controller.totalCount <= 0)
+        {
+            Log.Info("镜头运动");
+            var body = controller.player!.GetComponent<RigidBody>()!;
+            body.Constraints |= RigidBodyConstraints.FreezePosition;
+            InputManager.GetInstance().isBattle = false;
+            GameFirePanel.Instace!.OnSuccessUI();
+        }
+        GameFirePanel.Instace!.OnChengTuoLtoNumber();
+    }
+
+    static string[] BuildKillSounds()
+    {
+        var s = new string[12];
+        for (int n = 1; n <= 11; n++) s[n] = "Audio/" + n + "kill";
+        return s;
+    }
+}

@@ -1,0 +1,130 @@
+using System.Collections;
+using System.Numerics;
+using TuoLuo.Engine;
+
+namespace TuoLuo.Game;
+
+/// <summary>Starts battles: clears the last one, builds the player's top and spawns the rivals one by one.</summary>
+public sealed class PlayerController : Behaviour
+{
+    static PlayerController? instance;
+
+    public SceneObject? player;
+    public float player_attack;
+    public float player_houzuili;
+    public SceneObject? shengji_effect;
+    public SceneObject? play_scene;
+    public int totalCount;
+    public int atCount;
+    public string atDiRenName = "";
+    public int fire_enemy_number;
+    public List<SceneObject> enemy_list = new();
+
+    public static PlayerController GetInstance() => instance!;
+
+    protected override void Awake() => instance = this;
+
+    public int GetTotalNumber() => totalCount;
+
+    public int GetAtNumber() => atCount;
+
+    public string GetDiRenName() => atDiRenName;
+
+    /// <summary>Starts a battle.</summary>
+    public void OnEnterGame()
+    {
+        foreach (var e in enemy_list) SceneObject.Destroy(e);
+        enemy_list.Clear();
+        fire_enemy_number = 0;
+        totalCount = Prefs.GetInt(DataEvents.SuccessNumber) / 3 + 2;
+        atCount = 0;
+        OnCreterPlayer();
+        StartRoutine(OnGameReset());
+    }
+
+    /// <summary>Builds the player's top from the selected record.</summary>
+    public void OnCreterPlayer()
+    {
+        if (player) SceneObject.Destroy(player);
+        var rec = DataManager.cfg_tuoluobase_list[GameManager.Instance!.selectTuoLuoId];
+        player_attack = rec.PlayerForce;
+        player_houzuili = rec.EnemyForce;
+
+        var top = new SceneObject("Player") { Tag = "Player" };
+        top.AddComponent<PlayerColl>();
+        AddModel(top, rec.Prefab);
+        top.Transform.Position = new Vector3(0, 2, 0);
+        var collider = top.AddComponent<SphereCollider>();
+        collider.Center = new Vector3(0, 0.5f, 0);
+        top.AddComponent<RigidBody>().Constraints = RigidBodyConstraints.FreezeRotation;
+        top.Transform.LocalScale = Vector3.One;
+        AddTrail(top, "Effects/TuoWei1");
+        var colorRec = DataManager.cfg_tuoluobase_list[Prefs.GetInt(DataEvents.SelectTuoLuoId)];
+        string name = Prefs.GetString(DataEvents.Player_Name);
+        HeadBar.Create(top.Transform, "[color=#" + colorRec.Color + "]" + HeadBar.Escape(name) + "[/color]");
+        player = top;
+    }
+
+    /// <summary>The spawn routine: rivals join one every 0.5 to 0.8 s.</summary>
+    public IEnumerator OnGameReset()
+    {
+        var list = ScenePos.GetInstance().list_vec;
+        if (totalCount >= 20) totalCount = 20;
+        if (totalCount >= 4 && play_scene) play_scene!.Transform.LocalScale = new Vector3(1.5f);
+        yield return new WaitSeconds(0.1f);
+        for (int i = 0; i < totalCount; i++)
+        {
+            yield return new WaitSeconds(Rand.Range(0.5f, 0.8f));
+            atCount = i + 1;
+            var rec = DataManager.cfg_EnemyBase_list[Rand.Range(1, 46)];
+            var rival = new SceneObject(rec.Prefab) { Tag = "Enemy" };
+            rival.AddComponent<RigidBody>().Constraints = RigidBodyConstraints.FreezeRotationX | RigidBodyConstraints.FreezeRotationZ;
+            var collider = rival.AddComponent<SphereCollider>();
+            collider.Center = new Vector3(0, 0.5f, 0);
+            collider.Radius = 0.5f;
+            AddModel(rival, rec.Prefab);
+            rival.Transform.Position = list[Rand.Range(0, list.Count)] + new Vector3(0, 1, 0);
+            rival.Transform.LocalScale = Vector3.One;
+            rival.AddComponent<MoveEnemy>();
+            AddTrail(rival, "Effects/TuoWei2");
+            var bar = HeadBar.Create(rival.Transform, "");
+            if (bar.HasTitle)
+            {
+                atDiRenName = DataManager.cfg_nameBase_list[Rand.Range(1, DataManager.cfg_nameBase_list.Count - 1)].Name_zh;
+                bar.Title = atDiRenName;
+            }
+            enemy_list.Add(rival);
+        }
+    }
+
+    /// <summary>Creates the level-up effect when needed and plays it when <paramref name="b"/> is true.</summary>
+    public void OnPlayerEffect(bool b)
+    {
+        if (!shengji_effect)
+        {
+            shengji_effect = SceneObject.Instantiate("Effects/Shengji");
+            shengji_effect.Transform.SetParent(player!.Transform, false);
+            shengji_effect.Transform.LocalPosition = new Vector3(0, 0.7f, 0);
+            shengji_effect.SetActive(false);
+        }
+        if (!b) return;
+        if (!shengji_effect!.ActiveSelf) shengji_effect.SetActive(true);
+        shengji_effect.GetComponentInChildren<ParticleSystem>()?.Play();
+    }
+
+    static void AddModel(SceneObject top, string prefab)
+    {
+        var model = SceneObject.Instantiate("TuoLuos/gyro_" + prefab);
+        model.Transform.SetParent(top.Transform, false);
+        model.Transform.LocalPosition = Vector3.Zero;
+        model.AddComponent<AutoRotate>().z = 500;
+    }
+
+    static void AddTrail(SceneObject top, string path)
+    {
+        var trail = SceneObject.Instantiate(path);
+        trail.Transform.SetParent(top.Transform, false);
+        trail.Transform.LocalPosition = new Vector3(0, 0.57f, 0);
+        trail.Transform.LocalScale *= 2f;
+    }
+}

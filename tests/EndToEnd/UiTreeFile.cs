@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace TuoLuo.EndToEnd;
+
+/// <summary>Reads the game's automation tree (ui-tree.json in the data folder) and acts on what it shows.</summary>
+public static class UiTreeFile
+{
+    /// <summary>Environment that makes the program write its UI tree.</summary>
+    public static readonly Dictionary<string, string> Env = new() { ["TUOLUO_UI_TREE"] = "1" };
+
+    /// <summary>A node of the tree: name, type, window rectangle (top-left origin), text.</summary>
+    public sealed record Node(string Name, string Type, float X, float Y, float W, float H, string? Text);
+
+    /// <summary>Every visible node of the current tree, depth first (empty while the file is missing or being replaced).</summary>
+    public static List<Node> Read(AppSession app)
+    {
+        var list = new List<Node>();
+        string file = Path.Combine(app.DataDir, "ui-tree.json");
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file));
+            Walk(doc.RootElement, list);
+        }
+        catch (IOException) { }
+        catch (JsonException) { }
+        return list;
+    }
+
+    static void Walk(JsonElement e, List<Node> into)
+    {
+        if (e.TryGetProperty("visible", out var v) && v.ValueKind == JsonValueKind.False) return;
+        var r = e.GetProperty("rect");
+        string? text = e.TryGetProperty("text", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString() : null;
+        into.Add(new Node(e.GetProperty("name").GetString() ?? "", e.GetProperty("type").GetString() ?? "",
+            r[0].GetSingle(), r[1].GetSingle(), r[2].GetSingle(), r[3].GetSingle(), text));
+        if (e.TryGetProperty("children", out var kids))
+            foreach (var k in kids.EnumerateArray()) Walk(k, into);
+    }
+
+    /// <summary>Waits until a visible node named <paramref name="name"/> has a size (and the given text, if any).</summary>
+    public static Node WaitFor(AppSession app, string name, TimeSpan timeout, string? text = null)
+    {
+        var sw = Stopwatch.StartNew();
+        Node? last = null;
+        while (sw.Elapsed < timeout)
+        {
+            last = Read(app).LastOrDefault(n => n.Name == name && n.W > 1 && n.H > 1);
+            if (last != null && (text == null || last.Text == text)) return last;
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException($"\"{name}\"{(text == null ? "" : " with text " + text)} not on screen (last: {last})\n{app.Output}");
+    }
+
+    /// <summary>Clicks the centre of the named node once it is on screen and has finished scaling in.</summary>
+    public static void Click(AppSession app, string name, TimeSpan timeout)
+    {
+        WaitFor(app, name, timeout);
+        Thread.Sleep(450);
+        var n = WaitFor(app, name, timeout);
+        app.Click((int)(n.X + n.W / 2), (int)(n.Y + n.H / 2));
+    }
+}

@@ -1,0 +1,250 @@
+using System.Numerics;
+using TuoLuo.Engine;
+using TuoLuo.Engine.Gui;
+
+namespace TuoLuo.Game.Tests;
+
+public sealed class BattleTests : IDisposable
+{
+    readonly GameHarness _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    static PlayerController Controller => GameHarness.Controller;
+
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(2, 2)]
+    [InlineData(3, 3)]
+    [InlineData(5, 3)]
+    [InlineData(12, 6)]
+    [InlineData(60, 20)]
+    public void TheNumberOfRivalsGrowsWithWinsAndTheArenaWithFourOrMore(int wins, int rivals)
+    {
+        Prefs.SetInt("SuccessNumber", wins);
+        _game.BootToMenu();
+        var arena = Controller.play_scene!.Transform;
+        _game.Click("btn_start");
+        Assert.True(_game.RunUntil(() => Controller.atCount == rivals, 20f));
+        Assert.Equal(rivals, Controller.totalCount);
+        Assert.Equal(rivals, Controller.enemy_list.Count);
+        Assert.Equal(rivals >= 4 ? new Vector3(1.5f) : Vector3.One, arena.LocalScale);
+        Assert.All(Controller.enemy_list, e => Assert.Equal("Enemy", e.Tag));
+    }
+
+    [Fact]
+    public void TheMatchingScreenCountsRivalsInAndHandsOverHalfASecondLater()
+    {
+        _game.BootToMenu();
+        _game.Click("btn_start");
+        var link = (GameLink)GameHarness.Panel(UIPanelType.GameLink);
+        _game.Step();
+        Assert.Equal("(0/2)", link.txt_pp!.Text);
+        Assert.Equal("[color=#eeb808][/color] 加入战斗", link.txt_name!.Text);
+        Assert.StartsWith("提示：", link.txt_tips!.Text);
+        Assert.True(_game.RunUntil(() => link.isConplete, 5f));
+        Assert.Equal("(2/2)", link.txt_pp.Text);
+        Assert.Contains(Controller.atDiRenName, link.txt_name.Text);
+        Assert.False(InputManager.GetInstance().isBattle);
+        _game.Run(0.45f);
+        Assert.True(GameHarness.Showing(UIPanelType.GameLink));
+        _game.Run(0.1f);
+        Assert.False(GameHarness.Showing(UIPanelType.GameLink));
+        Assert.True(GameHarness.Showing(UIPanelType.GameFirePanel));
+        Assert.Contains("敌人加载完成===========================", _game.Host.LogTexts);
+        // battle input comes on only at the end of the 1 s flight
+        _game.Run(0.9f);
+        Assert.False(InputManager.GetInstance().isBattle);
+        _game.Run(0.15f);
+        Assert.True(InputManager.GetInstance().isBattle);
+        Assert.Contains("<color=red>//镜头完成后  显示battle</color>", _game.Host.LogTexts);
+    }
+
+    [Fact]
+    public void HoldingTheDragMovesTheTopAt4UnitsASecondThenReleasePushesAndItGlides()
+    {
+        _game.BootToMenu();
+        _game.StartBattle();
+        var top = Controller.player!.Transform;
+        // let the top settle on the island
+        _game.Run(0.5f);
+        var start = top.Position;
+        _game.Host.PointerDown(500, 500);
+        _game.Step();
+        _game.Host.PointerMove(500, 700); // straight up the screen: +z
+        _game.Run(1f);
+        var held = top.Position - start;
+        Assert.InRange(held.Z, 3.6f, 4.4f);
+        Assert.InRange(MathF.Abs(held.X), 0f, 0.2f);
+        Assert.Equal(new Vector3(0, 0, 200), InputManager.GetInstance().Direction);
+        var body = Controller.player.GetComponent<RigidBody>()!;
+        var before = body.Velocity.Z;
+        _game.Host.PointerUp(500, 700);
+        _game.Step();
+        Assert.True(body.Velocity.Z > before, "the release pushes the top along the drag");
+        var coll = Controller.player.GetComponent<PlayerColl>()!;
+        Assert.True(coll.ismove);
+        _game.Run(2.2f);
+        Assert.Equal(0f, coll.speed);
+    }
+
+    [Fact]
+    public void ARivalLastTouchedByAnotherRivalIsNotThePlayersKill()
+    {
+        _game.BootToMenu();
+        _game.StartBattle();
+        var rival = Controller.enemy_list[0].GetComponent<MoveEnemy>()!;
+        rival.enemy_or_player = 1;
+        rival.enemy_or_player = 0; // touched by a rival after the player
+        rival.CheckEnemyNumber();
+        Assert.Equal(1, Controller.totalCount);
+        Assert.Equal(0, Controller.fire_enemy_number);
+    }
+
+    [Fact]
+    public void KillsGrowTheTopToScale4AndTheTwelfthPlaysSound11()
+    {
+        Prefs.SetInt("SuccessNumber", 60);
+        _game.BootToMenu();
+        _game.StartBattle();
+        var rival = Controller.enemy_list[0].GetComponent<MoveEnemy>()!;
+        rival.enemy_or_player = 1;
+        float attack = Controller.player_attack;
+        for (int i = 0; i < 16; i++) rival.CheckEnemyNumber();
+        Assert.Equal(16, Controller.fire_enemy_number);
+        Assert.Equal(4f, Controller.player!.Transform.LocalScale.X, 3);
+        Assert.Equal(attack + 16 * 0.3f, Controller.player_attack, 3);
+        var sounds = _game.Host.World.Objects.Where(o => o.Name.EndsWith("kill")).Select(o => o.Name).ToList();
+        Assert.Contains("Audio/11kill", sounds);
+        Assert.DoesNotContain("Audio/12kill", sounds);
+        var badge = GameFirePanel.Instace!;
+        Assert.Equal(16, badge.fire_number);
+    }
+
+    [Fact]
+    public void TheLastRivalOutWinsAtHalfSpeedThenNormalSpeedThenTheResults()
+    {
+        _game.BootToMenu();
+        _game.StartBattle();
+        foreach (var e in Controller.enemy_list) e.GetComponent<MoveEnemy>()!.CheckEnemyNumber();
+        Assert.False(InputManager.GetInstance().isBattle);
+        Assert.Equal(0.5f, Time.Scale);
+        Assert.Contains("镜头运动", _game.Host.LogTexts);
+        _game.Run(0.7f);
+        Assert.Equal(1f, Time.Scale);
+        Assert.Equal(1, GameManager.Instance!.success_failed);
+        Assert.False(CameraManager.GetInstance().isFollowPlayer);
+        Assert.True(_game.RunUntil(() => GameHarness.Showing(UIPanelType.GameOverPanel), 3f));
+        Assert.True(GameHarness.Showing(UIPanelType.GameFirePanel)); // the display stays under the results
+    }
+
+    [Fact]
+    public void TouchingTheWaterLosesAndTheResultsPayTenGoldPerKillOnce()
+    {
+        _game.BootToMenu();
+        _game.StartBattle();
+        Controller.fire_enemy_number = 4;
+        GameFirePanel.Instace!.OnFailedUI();
+        Assert.False(InputManager.GetInstance().isBattle);
+        Assert.True(_game.RunUntil(() => GameHarness.Showing(UIPanelType.GameOverPanel), 2f));
+        var results = (GameOverPanel)GameHarness.Panel(UIPanelType.GameOverPanel);
+        Assert.Equal(40, results.addGold);
+        Assert.Equal("0 胜1 败", results.txt_zhanji!.Text);
+        Assert.Equal(0, results.c_state!.SelectedIndex);
+        Assert.Equal(1, Prefs.GetInt("failednumber"));
+        Assert.Equal(6000f, AdsManager.Instance!.game_time);
+        _game.Click("btn_jixu");
+        Assert.Equal(40, Prefs.GetInt("Player_total_gold"));
+        Assert.True(GameHarness.Showing(UIPanelType.MainPanel));
+        _game.Run(1f);
+        Assert.Equal(40, Prefs.GetInt("Player_total_gold"));
+        Assert.False(GameHarness.Showing(UIPanelType.UpnumPanel));
+    }
+
+    [Fact]
+    public void AWinPaysKillsTimesTheDrawPlusTenPerTopIdAndTheThirdWinOpensTheNotice()
+    {
+        Prefs.SetInt("SuccessNumber", 2);
+        Prefs.SetInt("TuoLuoShopId_2", 1);
+        Prefs.SetInt("TuoLuoShopId_3", 1);
+        Prefs.SetInt("SelectTuoLuoId", 3);
+        _game.BootToMenu();
+        _game.StartBattle();
+        Controller.fire_enemy_number = 4;
+        GameManager.Instance!.success_failed = 1;
+        GameFirePanel.Instace!.ToOtherPanel(UIPanelType.GameOverPanel, false, true);
+        var results = (GameOverPanel)GameHarness.Panel(UIPanelType.GameOverPanel);
+        Assert.InRange(results.addGold, 4 * 120, 4 * 169);
+        Assert.Equal(0, results.addGold % 4);
+        Assert.Equal(2 / 3 + 2, results.peoplle);
+        Assert.Equal(3, Prefs.GetInt("SuccessNumber"));
+        Assert.Equal(2, Prefs.GetInt("Player_level"));
+        Assert.Equal("3 胜0 败", results.txt_zhanji!.Text);
+        Assert.True(results.btn_ads!.Visible);
+        _game.Click("btn_jixu");
+        _game.Run(0.2f);
+        Assert.True(GameHarness.Showing(UIPanelType.UpnumPanel));
+    }
+
+    [Fact]
+    public void AWinWithNoKillsEarnsNothingAndHidesTheVideoButton()
+    {
+        _game.BootToMenu();
+        _game.StartBattle();
+        GameManager.Instance!.success_failed = 1;
+        GameFirePanel.Instace!.ToOtherPanel(UIPanelType.GameOverPanel, false, true);
+        var results = (GameOverPanel)GameHarness.Panel(UIPanelType.GameOverPanel);
+        Assert.Equal(0, results.addGold);
+        Assert.False(results.btn_ads!.Visible);
+    }
+
+    [Fact]
+    public void TheResultsTakeALentTopBackAndTheBattleSelectionFollowsTheStore()
+    {
+        Prefs.SetInt("TuoLuoShopId_2", 1);
+        _game.BootToMenu();
+        Prefs.SetInt("TuoLuoShopId_3", 2);
+        Prefs.SetInt("SelectTuoLuoId", 3);
+        GameManager.Instance!.selectTuoLuoId = 3;
+        _game.StartBattle();
+        GameManager.Instance.success_failed = 0;
+        GameFirePanel.Instace!.ToOtherPanel(UIPanelType.GameOverPanel, false, true);
+        Assert.Equal(0, Prefs.GetInt("TuoLuoShopId_3"));
+        Assert.Equal(2, Prefs.GetInt("SelectTuoLuoId"));
+        Assert.Equal(2, GameManager.Instance.selectTuoLuoId);
+    }
+
+    [Fact]
+    public void TheRevivePanelCountsDownAndGoesToTheResults()
+    {
+        _game.BootToMenu();
+        _game.StartBattle();
+        GameFirePanel.Instace!.ToOtherPanel(UIPanelType.GameFuHuoPanel, false, true);
+        var revive = (GameFuHuoPanel)GameHarness.Panel(UIPanelType.GameFuHuoPanel);
+        _game.Step();
+        Assert.Equal("5s", revive.btn_fuhuo!.Title);
+        _game.Run(1.1f);
+        Assert.Equal("4s", revive.btn_fuhuo.Title);
+        Assert.True(_game.RunUntil(() => GameHarness.Showing(UIPanelType.GameOverPanel), 6f));
+        Assert.False(GameHarness.Showing(UIPanelType.GameFuHuoPanel));
+    }
+
+    [Fact]
+    public void StartingASecondBattleDestroysTheFirstOnesTops()
+    {
+        _game.BootToMenu();
+        _game.StartBattle();
+        var firstPlayer = Controller.player!;
+        var firstRivals = Controller.enemy_list.ToList();
+        firstRivals[0].SetActive(false);
+        Controller.OnPlayerEffect(true);
+        GameFirePanel.Instace!.OnFailedUI();
+        Assert.True(_game.RunUntil(() => GameHarness.Showing(UIPanelType.GameOverPanel), 2f));
+        _game.Click("btn_back");
+        _game.StartBattle();
+        Assert.False(firstPlayer.IsAlive);
+        Assert.All(firstRivals, r => Assert.False(r.IsAlive));
+        Assert.False(Controller.shengji_effect);
+        Assert.Empty(_game.Host.Errors);
+    }
+}

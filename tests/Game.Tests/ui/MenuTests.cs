@@ -1,0 +1,107 @@
+using TuoLuo.Engine;
+using TuoLuo.Engine.Gui;
+
+namespace TuoLuo.Game.Tests;
+
+public sealed class MenuTests : IDisposable
+{
+    readonly GameHarness _game = new();
+
+    public MenuTests()
+    {
+        Prefs.SetInt("OneTimePanel_number", 1); // not a first run: the menu comes straight up
+        _game.Boot();
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    static UIManager Ui => GameManager.Instance!.currentUiManager!;
+
+    [Fact]
+    public void TheSoundSwitchPausesAndResumesTheMusicAndTheClickVolume()
+    {
+        var music = GameManager.Instance!.audioSource!;
+        _game.Click("btn_set");
+        var set = (SetPanel)GameHarness.Panel(UIPanelType.SetPanel);
+        Assert.True(set.btn_audio!.Selected);
+        _game.Click("btn_audio");
+        Assert.Equal(0, Prefs.GetInt("Data_audio_state"));
+        Assert.False(set.btn_audio.Selected);
+        Assert.False(music.IsPlaying);
+        Assert.Equal(0f, UiRoot.Instance.SoundVolume);
+        _game.Click("btn_audio");
+        Assert.Equal(1, Prefs.GetInt("Data_audio_state"));
+        Assert.True(set.btn_audio.Selected);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(0.3f, UiRoot.Instance.SoundVolume);
+    }
+
+    [Fact]
+    public void AStoredAudioStateOf5ShowsOffAndAPressStores1()
+    {
+        Prefs.SetInt("Data_audio_state", 5);
+        _game.Click("btn_set");
+        var set = (SetPanel)GameHarness.Panel(UIPanelType.SetPanel);
+        Assert.False(set.btn_audio!.Selected);
+        _game.Click("btn_audio");
+        Assert.Equal(1, Prefs.GetInt("Data_audio_state"));
+    }
+
+    [Fact]
+    public void TheVibrationSwitchTogglesItsKey()
+    {
+        _game.Click("btn_set");
+        _game.Click("btn_vitate");
+        Assert.Equal(0, Prefs.GetInt("Data_vitate_state"));
+        Assert.False(((SetPanel)GameHarness.Panel(UIPanelType.SetPanel)).btn_vitate!.Selected);
+    }
+
+    [Fact]
+    public void SettingsAndBackPushAndRemoveOneMaskAndTheMenuIsNotShownAgain()
+    {
+        int shown = _game.Host.LogTexts.Count(t => t.StartsWith("game------="));
+        Assert.Empty(Ui.PanelMasks);
+        _game.Click("btn_set");
+        Assert.Single(Ui.PanelMasks);
+        Assert.True(GameHarness.Showing(UIPanelType.SetPanel));
+        _game.Click("btn_back");
+        Assert.Empty(Ui.PanelMasks);
+        Assert.False(GameHarness.Showing(UIPanelType.SetPanel));
+        Assert.True(GameHarness.Showing(UIPanelType.MainPanel));
+        Assert.Equal(shown, _game.Host.LogTexts.Count(t => t.StartsWith("game------=")));
+    }
+
+    [Theory]
+    [InlineData(0, "2")]
+    [InlineData(7, "4")]
+    [InlineData(57, "21")]
+    public void TheNoticePanelTellsTheNumberOfRivals(int wins, string n)
+    {
+        Prefs.SetInt("SuccessNumber", wins);
+        _game.Host.PressKey(Key.U);
+        _game.Step();
+        Assert.True(GameHarness.Showing(UIPanelType.UpnumPanel));
+        var notice = (UpnumPanel)GameHarness.Panel(UIPanelType.UpnumPanel);
+        Assert.Equal("已经为你匹配[color=#EB8D31][size=100]" + n + "[/size][/color]人联机\n请尽情享受决斗吧", notice.txt_tips!.Text);
+        _game.Click("btn_close");
+        Assert.False(GameHarness.Showing(UIPanelType.UpnumPanel));
+        Assert.Empty(Ui.PanelMasks);
+    }
+
+    [Fact]
+    public void TheStartButtonStoresTheTypedNameAndBuildsTheBattle()
+    {
+        var menu = (MainPanel)GameHarness.Panel(UIPanelType.MainPanel);
+        menu.txt_name!.Text = "[color=#FF0000]小明";
+        _game.Click("btn_start");
+        Assert.Equal("[color=#FF0000]小明", Prefs.GetString("Player_Name"));
+        Assert.True(GameHarness.Showing(UIPanelType.GameLink));
+        var bar = PlayerController.GetInstance().player!.Transform.Find("HeadBar")!.SceneObject.GetComponent<UiWorldPanel>()!;
+        var title = (UiText)bar.Content!.FindChild("title")!;
+        // the typed brackets are shown as typed inside the top's colour
+        var runs = TextMarkup.Parse(title.Text, 40, Rgba.White);
+        Assert.Single(runs);
+        Assert.Equal("[color=#FF0000]小明", runs[0].Text);
+        Assert.Equal(Rgba.FromHex(DataManager.cfg_tuoluobase_list[1].Color), runs[0].Color);
+    }
+}

@@ -1,0 +1,142 @@
+using TuoLuo.Engine;
+using TuoLuo.Engine.Gui;
+
+namespace TuoLuo.Game.Tests;
+
+public sealed class ShopTests : IDisposable
+{
+    readonly GameHarness _game = new();
+
+    public ShopTests() => _game.BootToMenu();
+
+    public void Dispose() => _game.Dispose();
+
+    static ShopPanel Shop => (ShopPanel)GameHarness.Panel(UIPanelType.ShopPanel);
+
+    List<string> Toasts() => UiRoot.Instance.Children.OfType<TipBoxUI>()
+        .Select(t => t.GetChild<UiText>("title").Text).ToList();
+
+    UiComponent Item(int id)
+    {
+        Shop.c1!.SelectedIndex = id - 1;
+        _game.Step();
+        return Shop.tuoluo_list!.Children.OfType<UiComponent>().First(i => i.Visible && i.GetChild<UiText>("title").Text.Contains(DataManager.cfg_tuoluobase_list[id].Name));
+    }
+
+    [Fact]
+    public void TheFirstOpeningShowsTopOneInUseAndEveryOtherIconAsASilhouette()
+    {
+        _game.Click("btn_shop");
+        Assert.Equal(0, Shop.c1!.SelectedIndex);
+        Assert.Equal(3, Shop.c_buy!.SelectedIndex);
+        Assert.False(Shop.btn_buy!.Visible);
+        Assert.Equal(Rgba.White, Item(1).GetChild<UiLoader>("icon").Color);
+        Assert.Equal(Rgba.Black, Item(2).GetChild<UiLoader>("icon").Color);
+        Assert.Single(GameManager.Instance!.currentUiManager!.PanelMasks);
+    }
+
+    [Fact]
+    public void BuyingTopTwoWithEnoughGoldOwnsIt()
+    {
+        Prefs.SetInt("Player_total_gold", 500);
+        _game.Click("btn_shop");
+        _game.Click("btn_right");
+        Assert.Equal(1, Shop.c1!.SelectedIndex);
+        Assert.Equal(0, Shop.c_buy!.SelectedIndex);
+        Assert.Equal("300", Shop.btn_buy!.Title);
+        _game.Click("btn_buy");
+        Assert.Contains("购买成功", Toasts());
+        Assert.Equal(200, Prefs.GetInt("Player_total_gold"));
+        Assert.Equal(1, Prefs.GetInt("TuoLuoShopId_2"));
+        Assert.Equal(1, Shop.c_buy.SelectedIndex);
+        Assert.False(Shop.btn_buy.Visible);
+        Assert.Equal(Rgba.White, Item(2).GetChild<UiLoader>("icon").Color);
+        Assert.Equal(1, GameManager.Instance!.selectTuoLuoId); // a purchase does not select
+    }
+
+    [Theory]
+    [InlineData(5000, "先购买前一个陀螺")]
+    [InlineData(10, "金币不足")]
+    public void TheGoldTestComesBeforeTheChainTest(int gold, string toast)
+    {
+        Prefs.SetInt("Player_total_gold", gold);
+        _game.Click("btn_shop");
+        Shop.c1!.SelectedIndex = 2; // top 3 while top 2 is locked
+        _game.Click("btn_buy");
+        Assert.Equal(new[] { toast }, Toasts());
+        Assert.Equal(gold, Prefs.GetInt("Player_total_gold"));
+        Assert.Equal(0, Prefs.GetInt("TuoLuoShopId_3"));
+    }
+
+    [Fact]
+    public void ATrialLendsTheTopAndTheNextResultsTakeItBack()
+    {
+        Prefs.SetInt("TuoLuoShopId_2", 1);
+        _game.Click("btn_shop");
+        Shop.c1!.SelectedIndex = 2;
+        Assert.True(_game.RunUntil(() => Torvane.Mob.TorvaneMob.IsRewardedVdieoAdAvailable(0), 10f));
+        _game.Click("btn_ads");
+        Assert.Equal(3, Shop._adsSelectID);
+        _game.Click("SuccessButton"); // the simulated video's pop-up: watched to the end
+        _game.Step(2);
+        Assert.Equal(2, Prefs.GetInt("TuoLuoShopId_3"));
+        Assert.Equal(3, Prefs.GetInt("SelectTuoLuoId"));
+        Assert.Equal(3, GameManager.Instance!.selectTuoLuoId);
+        Assert.Equal(3, Shop.c_buy!.SelectedIndex);
+        Assert.Equal("gyro_3", ((MainPanel)GameHarness.Panel(UIPanelType.MainPanel)).wrapper!.Target!.Transform.GetChild(0).SceneObject.Name);
+
+        _game.Click("btn_back");
+        _game.StartBattle();
+        GameFirePanel.Instace!.OnFailedUI();
+        Assert.True(_game.RunUntil(() => GameHarness.Showing(UIPanelType.GameOverPanel), 2f));
+        Assert.Equal(0, Prefs.GetInt("TuoLuoShopId_3"));
+        Assert.Equal(2, Prefs.GetInt("SelectTuoLuoId"));
+        Assert.Equal(2, GameManager.Instance.selectTuoLuoId);
+    }
+
+    [Fact]
+    public void TheArrowsStopAtTheFirstAndTheLastPage()
+    {
+        _game.Click("btn_shop");
+        _game.Click("btn_left");
+        Assert.Equal(0, Shop.c1!.SelectedIndex);
+        Shop.c1.SelectedIndex = 14;
+        _game.Click("btn_right");
+        Assert.Equal(14, Shop.c1.SelectedIndex);
+        Assert.Equal(14, Shop.tuoluo_list!.CurrentPage);
+    }
+
+    [Fact]
+    public void TheTrialHandlerIsAddedOnEveryShowingAndRemovedOnHiding()
+    {
+        _game.Click("btn_shop");
+        Assert.True(EventBroadcaster.HasEvent(AdsEvents.Ads_shop_tuoluo));
+        _game.Click("btn_back");
+        Assert.False(EventBroadcaster.HasEvent(AdsEvents.Ads_shop_tuoluo));
+        _game.Click("btn_shop");
+        Prefs.SetInt("TuoLuoShopId_2", 0);
+        Shop.c1!.SelectedIndex = 1;
+        _game.Click("btn_ads");
+        EventBroadcaster.Broadcast(AdsEvents.Ads_shop_tuoluo);
+        Assert.Equal(2, Prefs.GetInt("TuoLuoShopId_2"));
+    }
+
+    [Fact]
+    public void ATrialNeverReplacesAnOwnedTopAndUseNeverSelectsALockedOne()
+    {
+        Prefs.SetInt("TuoLuoShopId_2", 1);
+        _game.Click("btn_shop");
+        Shop.c1!.SelectedIndex = 1; // owned top 2: the trial does nothing
+        InvokeClick(Shop.btn_ads!);
+        Assert.Equal(0, Shop._adsSelectID);
+        Assert.Equal(1, Prefs.GetInt("TuoLuoShopId_2"));
+        Shop.c1.SelectedIndex = 4; // locked top 5: use does nothing
+        InvokeClick(Shop.btn_use!);
+        Assert.Equal(1, GameManager.Instance!.selectTuoLuoId);
+        Assert.Equal(1, Prefs.GetInt("SelectTuoLuoId"));
+        Assert.Empty(Toasts());
+    }
+
+    /// <summary>Runs a button's handlers as a click would, also when its page hides it.</summary>
+    static void InvokeClick(UiButton button) => button.Click.Invoke();
+}
