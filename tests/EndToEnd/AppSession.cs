@@ -235,6 +235,16 @@ public sealed class AppSession : IDisposable
         return double.Parse(output.Trim(), System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Number of pixels that differ (beyond a 2 % fuzz) in one rectangle of two images.</summary>
+    public static int DifferentPixels(string a, string b, int x, int y, int width, int height)
+    {
+        string crop = $"[{width}x{height}+{x}+{y}]";
+        // compare exits 1 for "different"; only 2 is a failure
+        var (code, output) = Exec(null, "compare", "-metric", "AE", "-fuzz", "2%", a + crop, b + crop, "null:");
+        if (code > 1) throw new InvalidOperationException("compare failed: " + output);
+        return (int)double.Parse(output.Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     /// <summary>"WIDTHxHEIGHT" of an image.</summary>
     public static string ImageSize(string png)
     {
