@@ -51,9 +51,7 @@ internal static class RenderedRun
         var game = new List<double>();
         var bare = new List<double>();
         double peak = 0;
-        string renderBench = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "RenderBench", "bin",
-            new DirectoryInfo(AppContext.BaseDirectory).Parent!.Parent!.Name, "net10.0", "TuoLuo.RenderBench.dll"));
-        if (!File.Exists(renderBench)) throw new FileNotFoundException("build bench/RenderBench first", renderBench);
+        string renderBench = RepoAssets.Output("bench/RenderBench", "TuoLuo.RenderBench.dll");
         for (int r = 0; r < runs; r++)
         {
             var g = Child(typeof(RenderedRun).Assembly.Location, "--game-side", "--frames", frames.ToString(CultureInfo.InvariantCulture));

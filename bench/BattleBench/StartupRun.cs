@@ -16,9 +16,7 @@ internal static class StartupRun
     /// <summary>One start: seconds to the first frame, and seconds from the counter's 100/60 s (after the first frame) to the menu.</summary>
     public static (double firstFrame, double menuAfterCounter) Once()
     {
-        string app = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "App", "bin",
-            new DirectoryInfo(AppContext.BaseDirectory).Parent!.Parent!.Name, "net10.0", "TuoLuo.dll"));
-        if (!File.Exists(app)) throw new FileNotFoundException("build src/App first", app);
+        string app = RepoAssets.Output("src/App", "TuoLuo.dll");
         string data = Path.Combine(Path.GetTempPath(), "tuoluo-startbench-" + Environment.ProcessId);
         if (Directory.Exists(data)) Directory.Delete(data, true);
         Directory.CreateDirectory(data);
