@@ -59,9 +59,7 @@ public sealed class AdvertTests
                 Shot(app, "rewarded");
                 UiTreeFile.Click(app, "FailureButton", Wait);
                 Assert.True(app.WaitForLog("[激励]广告完成，领取奖励结果: False", Wait), app.Log);
-                Thread.Sleep(500);
-                var after = UiTreeFile.Read(app);
-                Assert.DoesNotContain(after, n => n.Name == "PopupAd");
+                var after = UiTreeFile.WaitGone(app, "PopupAd", Wait);
                 Assert.Contains(after, n => n.Name == "btn_jixu");
                 Assert.Equal(total.ToString(), after.Last(n => n.Name == "btn_gold").Text);
 
@@ -85,8 +83,7 @@ public sealed class AdvertTests
                 UiTreeFile.Click(app, "OkButton", Wait);
                 Assert.True(app.WaitForLog("[TorvaneAds] Splash for ad id 887321001 completed", Wait), app.Log);
                 UiTreeFile.WaitFor(app, "btn_gold", Wait, total.ToString());
-                Thread.Sleep(300);
-                Assert.DoesNotContain(UiTreeFile.Read(app), n => n.Name == "PopupAd");
+                UiTreeFile.WaitGone(app, "PopupAd", Wait);
                 Assert.Empty(app.LogLines("ERROR"));
             }
         }

@@ -196,7 +196,13 @@ public sealed class AppSession : IDisposable
     {
         string wid = Window();
         Xdotool("mousemove", "--window", wid, "20", "20");
-        Xdotool("type", "--delay", "40", text);
+        // one character per call: xdotool maps a spare keycode for each hanzi, and a second mapping made
+        // before the window read the first loses a character
+        foreach (var rune in text.EnumerateRunes())
+        {
+            Xdotool("type", "--delay", "40", rune.ToString());
+            Thread.Sleep(rune.IsAscii ? 40 : 200);
+        }
     }
 
     /// <summary>Resizes the window.</summary>
