@@ -29,4 +29,17 @@ public sealed class AutoplayTests
         Assert.Equal(outcomes.Count, wins + losses);
         Assert.Empty(game.Host.Errors);
     }
+
+    [Fact]
+    public void ABattleThatRunsTooLongIsEndedInTheWaterAndCountedAsALoss()
+    {
+        using var game = new GameHarness(5);
+        game.BootToMenu();
+        var outcome = AutoplayBot.PlayBattle(game.Host, maxBattleSeconds: 0.5f);
+        Assert.True(outcome.TimedOut);
+        Assert.False(outcome.Won);
+        Assert.Equal(1, Prefs.GetInt("failednumber"));
+        Assert.Equal(0, Prefs.GetInt("SuccessNumber"));
+        Assert.True(GameHarness.Showing(UIPanelType.MainPanel));
+    }
 }
