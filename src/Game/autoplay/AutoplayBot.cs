@@ -34,10 +34,11 @@ public static class AutoplayBot
     }
 
     /// <summary>
-    /// From the main menu: presses start, steers until the win or the loss, collects on the results and
-    /// returns on the menu. After <paramref name="maxBattleSeconds"/> of battle it drives into the water.
+    /// From the main menu: presses start, steers until the win or the loss, takes the gold as
+    /// <paramref name="collect"/> says and returns on the menu. After <paramref name="maxBattleSeconds"/>
+    /// of battle it drives into the water.
     /// </summary>
-    public static BattleOutcome PlayBattle(HeadlessHost host, float maxBattleSeconds = 300f)
+    public static BattleOutcome PlayBattle(HeadlessHost host, float maxBattleSeconds = 300f, Collect collect = Collect.Once)
     {
         Click(host, "btn_start");
         var input = InputManager.GetInstance();
@@ -65,9 +66,19 @@ public static class AutoplayBot
 
         int kills = controller.fire_enemy_number;
         if (!host.RunUntil(() => Showing(UIPanelType.GameOverPanel), 15f)) throw new InvalidOperationException("the results did not show");
-        var outcome = new BattleOutcome(GameManager.Instance!.success_failed == 1, kills, seconds, timedOut);
-        Click(host, "btn_jixu");
+        int before = DataManager.GetChangeGold(0);
+        if (collect == Collect.Triple && Torvane.Mob.TorvaneMob.IsRewardedVdieoAdAvailable(0) && FindNode("btn_ads") != null)
+        {
+            Click(host, "btn_ads");
+            Click(host, "SuccessButton");
+            if (!host.RunUntil(() => Showing(UIPanelType.MainPanel) && !Showing(UIPanelType.GameOverPanel), 5f))
+                throw new InvalidOperationException("the rewarded video did not pay");
+        }
+        else Click(host, collect == Collect.None ? "btn_back" : "btn_jixu");
         host.Run(0.3f);
+        // leaving the results may bring a full-screen advert: the simulated one waits for its OK
+        while (FindNode("OkButton") != null) Click(host, "OkButton");
+        var outcome = new BattleOutcome(GameManager.Instance!.success_failed == 1, kills, seconds, timedOut, DataManager.GetChangeGold(0) - before);
         if (Showing(UIPanelType.UpnumPanel)) Click(host, "btn_close");
         return outcome;
     }

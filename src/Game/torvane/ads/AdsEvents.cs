@@ -165,4 +165,31 @@ public static class AdsEvents
         OnSplashCompletedEvent = null;
         OnSplashFailedEvent = null;
     }
+
+    /// <summary>Handlers registered on the hub in all (soak checks: the count must not grow).</summary>
+    public static int HandlerCount =>
+        Count(OnRewardedVideoLoadedEvent)
+          + Count(OnRewardedVideoGotRewardEvent)
+          + Count(OnRewardedVideoClosedEvent)
+          + Count(OnRewardedVideoExpiredEvent)
+          + Count(OnRewardedVideoFailedToLoadEvent)
+          + Count(OnRewardedVideoFailedToPlayEvent)
+          + Count(OnInterstitialLoadedEvent)
+          + Count(OnInterstitialShownEvent)
+          + Count(OnInterstitialClickedEvent)
+          + Count(OnInterstitialClosedEvent)
+          + Count(OnInterstitialExpiredEvent)
+          + Count(OnInterstitialFailedEvent)
+          + Count(OnFullscreenVideoLoadedEvent)
+          + Count(OnFullscreenVideoClosedEvent)
+          + Count(OnFullscreenVideoExpiredEvent)
+          + Count(OnFullscreenVideoFailedToLoadEvent)
+          + Count(OnFullscreenVideoFailedToPlayEvent)
+          + Count(OnBannerShownEvent)
+          + Count(OnBannerClickedEvent)
+          + Count(OnBannerFailedEvent)
+          + Count(OnSplashCompletedEvent)
+          + Count(OnSplashFailedEvent);
+
+    static int Count(Delegate? handlers) => handlers?.GetInvocationList().Length ?? 0;
 }

@@ -1,0 +1,192 @@
+using TuoLuo.Engine;
+using TuoLuo.Engine.Gui;
+
+namespace TuoLuo.Game.Tests;
+
+/// <summary>
+/// Hours of play in one process: the bot plays 300 battles in a row (SOAK_BATTLES overrides), collecting
+/// once, three times or not at all, buying and trying tops, toggling settings and opening the notice.
+/// Nothing may leak and the store must add up.
+/// </summary>
+[Trait("Category", "Soak")]
+public sealed class SoakTests
+{
+    readonly record struct Census(int Objects, int Tweens, int Events, int HubHandlers, int Delayed, int Panels);
+
+    // the effects pool keeps a few switched-off effects for the next hits: it grows to the most that
+    // ever played at once, so only objects that are on count
+    static int ActiveObjects(HeadlessHost host)
+    {
+        int n = 0;
+        foreach (var o in host.World.Objects) if (o.ActiveInHierarchy && !IsSound(o)) n++;
+        return n;
+    }
+
+    // one-shot sounds end with their clip; they are bounded separately
+    static bool IsSound(SceneObject o) => o.Name.StartsWith("Audio/", StringComparison.Ordinal);
+
+    static int Sounds(HeadlessHost host)
+    {
+        int n = 0;
+        foreach (var o in host.World.Objects) if (IsSound(o)) n++;
+        return n;
+    }
+
+    static int BattleObjects(SceneObject? o, bool activeOnly)
+    {
+        if (!o || (activeOnly && !o!.ActiveInHierarchy)) return 0;
+        int n = 1;
+        foreach (var child in o!.Transform.Children) n += BattleObjects(child.SceneObject, activeOnly);
+        return n;
+    }
+
+    static Census Count(HeadlessHost host)
+    {
+        var c = PlayerController.GetInstance();
+        // the last battle's tops stay in the arena until the next battle starts
+        int battleObjects = BattleObjects(c.player, true);
+        foreach (var e in c.enemy_list) battleObjects += BattleObjects(e, true);
+        // the menu's turning preview differs from top to top
+        battleObjects += BattleObjects(MainPanel.Instace!.wrapper!.Target, true) - 1;
+        return new Census(
+            ActiveObjects(host) - battleObjects,
+            Tween.RunningCount,
+            EventBroadcaster.Count,
+            Torvane.Mob.Internal.Ads.AdsEvents.HandlerCount,
+            // each rival of the last battle keeps its two repeating calls until it is destroyed
+            host.World.Scheduler.Count - 2 * c.enemy_list.Count(e => e.IsAlive) + host.World.Routines.Count,
+            UiRoot.Instance.Children.Count);
+    }
+
+    [Fact]
+    public void ThreeHundredBattlesLeakNothingAndTheStoreAddsUp()
+    {
+        int battles = int.TryParse(Environment.GetEnvironmentVariable("SOAK_BATTLES"), out int n) ? n : 300;
+        using var game = new GameHarness(seed: 11);
+        game.BootToMenu();
+        var host = game.Host;
+        Assert.True(host.RunUntil(() => Torvane.Mob.TorvaneMob.IsRewardedVdieoAdAvailable(0), 10f));
+        Census? first = null;
+        List<string>? firstNames = null;
+        long heapAt10 = 0;
+        int wins = 0, losses = 0, paid = 0, spent = 0, trials = 0, purchases = 0;
+        for (int b = 1; b <= battles; b++)
+        {
+            var collect = (Collect)(b % 3);
+            // every fourth battle the bot gives up at once and drives into the water
+            var outcome = AutoplayBot.PlayBattle(host, maxBattleSeconds: b % 4 == 0 ? 0.5f : 240f, collect: collect);
+            if (outcome.Won) wins++; else losses++;
+            paid += outcome.Paid;
+            if (collect == Collect.None) Assert.Equal(0, outcome.Paid);
+
+            if (b % 7 == 0) (spent, purchases, trials) = VisitShop(game, spent, purchases, trials);
+            if (b % 5 == 0)
+            {
+                AutoplayBot.Click(host, "btn_set");
+                AutoplayBot.Click(host, "btn_audio");
+                AutoplayBot.Click(host, "btn_audio");
+                AutoplayBot.Click(host, "btn_vitate");
+                AutoplayBot.Click(host, "btn_back");
+            }
+            if (b % 11 == 0)
+            {
+                host.PressKey(Key.U);
+                host.Step();
+                AutoplayBot.Click(host, "btn_close");
+            }
+
+            host.Run(5f); // effects and sounds of the battle run out
+            // adverts shown in this round load again
+            Assert.True(host.RunUntil(() => Torvane.Mob.TorvaneMob.IsRewardedVdieoAdAvailable(0)
+                && Torvane.Mob.TorvaneMob.IsFullscreenVideoAdAvailable() && Torvane.Mob.TorvaneMob.IsInterstitialAdAvailable(), 30f));
+            var census = Count(host);
+            var names = ActiveNames(host);
+            // the first three battles go through each way of collecting once, and the advert overlay's
+            // input system is made with the first pop-up: counts are taken from then on
+            if (b < 3) continue;
+            first ??= census;
+            firstNames ??= names;
+            Assert.True(Sounds(host) <= 2, $"battle {b}: {Sounds(host)} sounds still alive");
+            Assert.True(census == first, $"battle {b}: {census} after the first battle {first}; new: {Diff(names, firstNames)}; gone: {Diff(firstNames, names)}");
+            Assert.Empty(host.Errors);
+            Assert.True(host.World.ObjectCount < 400, $"battle {b}: {host.World.ObjectCount} objects");
+            if (b == 10) heapAt10 = Heap();
+        }
+        Assert.Equal(battles, Prefs.GetInt("SuccessNumber") + Prefs.GetInt("failednumber"));
+        Assert.Equal(wins, Prefs.GetInt("SuccessNumber"));
+        Assert.Equal(losses, Prefs.GetInt("failednumber"));
+        Assert.Equal(paid - spent, Prefs.GetInt("Player_total_gold"));
+        Assert.True(wins > 0 && losses > 0 && purchases > 0 && trials > 0, $"wins {wins}, losses {losses}, purchases {purchases}, trials {trials}");
+        if (battles >= 10)
+        {
+            long heap = Heap();
+            Assert.True(heap < heapAt10 * 1.1, $"heap {heap / 1024} KiB after battle {battles}, {heapAt10 / 1024} KiB after battle 10");
+        }
+    }
+
+    /// <summary>Buys the next top when the gold allows, else borrows it through the video.</summary>
+    static (int spent, int purchases, int trials) VisitShop(GameHarness game, int spent, int purchases, int trials)
+    {
+        var host = game.Host;
+        AutoplayBot.Click(host, "btn_shop");
+        var shop = (ShopPanel)GameHarness.Panel(UIPanelType.ShopPanel);
+        int next = 2;
+        while (next <= 15 && Prefs.GetInt("TuoLuoShopId_" + next) == 1) next++;
+        if (next <= 15)
+        {
+            shop.c1!.SelectedIndex = next - 1;
+            host.Step();
+            int price = DataManager.cfg_tuoluobase_list[next].Gold;
+            int gold = DataManager.GetChangeGold(0);
+            if (gold >= price && Prefs.GetInt("TuoLuoShopId_" + (next - 1)) == 1)
+            {
+                AutoplayBot.Click(host, "btn_buy");
+                Assert.Equal(gold - price, DataManager.GetChangeGold(0));
+                spent += price;
+                purchases++;
+                AutoplayBot.Click(host, "btn_use");
+            }
+            else if (Prefs.GetInt("TuoLuoShopId_" + next) == 0 && Prefs.GetInt("TuoLuoShopId_" + (next - 1)) == 1
+                     && Torvane.Mob.TorvaneMob.IsRewardedVdieoAdAvailable(0))
+            {
+                AutoplayBot.Click(host, "btn_ads");
+                AutoplayBot.Click(host, "SuccessButton");
+                host.Step(2);
+                Assert.Equal(2, Prefs.GetInt("TuoLuoShopId_" + next));
+                trials++;
+            }
+        }
+        AutoplayBot.Click(host, "btn_back");
+        return (spent, purchases, trials);
+    }
+
+    static List<string> ActiveNames(HeadlessHost host)
+    {
+        var c = PlayerController.GetInstance();
+        var battle = new HashSet<SceneObject>();
+        void Mark(SceneObject? o) { if (!o) return; battle.Add(o!); foreach (var k in o!.Transform.Children) Mark(k.SceneObject); }
+        Mark(c.player);
+        foreach (var e in c.enemy_list) Mark(e);
+        foreach (var k in MainPanel.Instace!.wrapper!.Target!.Transform.Children) Mark(k.SceneObject);
+        var names = new List<string>();
+        foreach (var o in host.World.Objects) if (o.ActiveInHierarchy && !battle.Contains(o) && !IsSound(o)) names.Add(o.Name);
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+
+    static string Diff(List<string> a, List<string> b)
+    {
+        var rest = new List<string>(b);
+        var extra = new List<string>();
+        foreach (var x in a) if (!rest.Remove(x)) extra.Add(x);
+        return string.Join(",", extra);
+    }
+
+    static long Heap()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return GC.GetTotalMemory(true);
+    }
+}
