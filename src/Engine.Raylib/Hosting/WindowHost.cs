@@ -15,10 +15,16 @@ namespace TuoLuo.Engine.Raylib;
 /// folder, F1 shows frame time, objects and draw calls, the close button quits through
 /// <see cref="App.Quit"/>. Escape reaches the game. Haptics requests shake the drawn frame (and rumble
 /// the first gamepad where raylib's platform layer can). Without a sound device audio stays silent.
+/// While the window is minimised no frames run and no time passes: the game sees focus lost, then
+/// focus gained on restore, and the first frame after it has an ordinary frame time. The window wears
+/// the icon "Icon/icon.png"; without --size it opens where and as large as it was left
+/// (see <see cref="WindowPlacement"/>).
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
     const string FontFile = "Fonts/NotoSansSC-Regular.otf";
+    const string IconFile = "Icon/icon.png";
+    const int MinWidth = 90, MinHeight = 160;
 
     readonly WindowOptions _options;
     readonly InputSampler _sampler;
@@ -36,6 +42,7 @@ public sealed class WindowHost : IDisposable
     RenderTexture2D _shotTarget;
     PixelRect _picture;
     bool _focused = true;
+    bool _justRestored;
     float _workMs;
     double _workTotal;
     float _fps;
@@ -44,16 +51,18 @@ public sealed class WindowHost : IDisposable
     public WindowHost(WindowOptions options, IPrefsStore? prefs = null)
     {
         _options = options;
-        var flags = ConfigFlags.ResizableWindow;
+        // raylib would block inside its event poll while minimised; the loop sits that out itself
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
         // raylib's own chatter stays off the engine log; its errors still reach standard output
         SetTraceLogLevel(TraceLogLevel.Error);
-        InitWindow(Math.Max(90, options.Width > 0 ? options.Width : 540), Math.Max(160, options.Height > 0 ? options.Height : 960), App.ProductName);
+        InitWindow(Math.Max(MinWidth, options.Width > 0 ? options.Width : 540), Math.Max(MinHeight, options.Height > 0 ? options.Height : 960), App.ProductName);
         if (!IsWindowReady()) throw new InvalidOperationException("Cannot open a window: no display or no OpenGL 3.3 driver (set DISPLAY, or run under xvfb-run).");
-        if (options.Width <= 0 || options.Height <= 0) FitToScreen();
-        SetWindowMinSize(90, 160);
+        if (!SizeGiven) PlaceWindow();
+        SetWindowMinSize(MinWidth, MinHeight);
+        SetIcon();
         SetExitKey(KeyboardKey.Null);
 
         Host = new HeadlessHost(prefs, echoLog: true);
@@ -102,6 +111,13 @@ public sealed class WindowHost : IDisposable
         {
             if (WindowShouldClose()) App.Quit();
             if (App.QuitRequested) break;
+            if (IsWindowMinimized())
+            {
+                SitOutMinimised();
+                // the frame after the restore measures from now: the minimised time never reaches the world
+                last = _clock.Elapsed.TotalSeconds;
+                continue;
+            }
             double start = _clock.Elapsed.TotalSeconds;
             HandleHotkeys();
             UpdatePicture();
@@ -110,6 +126,11 @@ public sealed class WindowHost : IDisposable
             float dt = (float)(start - last);
             last = start;
             World.Frame(dt);
+            if (_justRestored)
+            {
+                _justRestored = false;
+                Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Window: first frame after the restore measured {dt * 1000f:0} ms of real time"));
+            }
             PollNow();
             _audio.Update();
 
@@ -135,7 +156,32 @@ public sealed class WindowHost : IDisposable
             if (_options.MaxFrames > 0 && frame >= _options.MaxFrames) break;
             if (_options.Paced) WaitPolling(pacer.NextStart(work, end));
         }
+        SavePlacement();
         if (FramesDrawn > 0) Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Window: {FramesDrawn} frames, {_workTotal / FramesDrawn:0.0} ms of work per frame"));
+    }
+
+    /// <summary>Waits, polling events, until the window is restored or closed; the world is told of the lost focus.</summary>
+    void SitOutMinimised()
+    {
+        var clock = World.Clock;
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        Log.Info(string.Create(inv, $"Window: minimised at game time {clock.Now:0.000} s, frame {FramesDrawn}"));
+        if (_focused)
+        {
+            _focused = false;
+            Log.Info("Window: focus lost");
+            World.ReportFocus(false);
+        }
+        double from = _clock.Elapsed.TotalSeconds;
+        while (IsWindowMinimized() && !WindowShouldClose() && !App.QuitRequested)
+        {
+            Thread.Sleep(20);
+            PollInputEvents();
+        }
+        if (IsWindowMinimized()) return;
+        _justRestored = true;
+        double away = _clock.Elapsed.TotalSeconds - from;
+        Log.Info(string.Create(inv, $"Window: restored after {away:0.0} s at game time {clock.Now:0.000} s, frame {FramesDrawn}, no time passed"));
     }
 
     void WaitPolling(double until)
@@ -231,14 +277,53 @@ public sealed class WindowHost : IDisposable
         World.ReportFocus(focused);
     }
 
-    void FitToScreen()
+    bool SizeGiven => _options.Width > 0 && _options.Height > 0;
+
+    /// <summary>Where the window was left, if it fits the screen; else the default size, centred.</summary>
+    void PlaceWindow()
     {
         int monitor = GetCurrentMonitor();
         int sw = GetMonitorWidth(monitor), sh = GetMonitorHeight(monitor);
         if (sw <= 0 || sh <= 0) return;
+        var stored = WindowPlacement.Load();
+        if (stored != null && stored.Fits(sw, sh, MinWidth, MinHeight))
+        {
+            SetWindowSize(stored.Width, stored.Height);
+            SetWindowPosition(stored.X, stored.Y);
+            Log.Info($"Window: placement restored, {stored.Width}x{stored.Height} at {stored.X},{stored.Y}");
+            return;
+        }
+        if (stored != null) Log.Info($"Window: stored placement {stored.Width}x{stored.Height} at {stored.X},{stored.Y} does not fit the {sw}x{sh} screen");
         var (w, h) = Letterbox.DefaultWindow(sw, sh);
         SetWindowSize(w, h);
         SetWindowPosition(Math.Max(0, (sw - w) / 2), Math.Max(0, (sh - h) / 2));
+    }
+
+    /// <summary>Remembers the window as the player left it; a size from the command line is not remembered.</summary>
+    void SavePlacement()
+    {
+        if (SizeGiven || IsWindowMinimized() || IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowFullscreen()) return;
+        var pos = GetWindowPosition();
+        new WindowPlacement((int)pos.X, (int)pos.Y, GetScreenWidth(), GetScreenHeight()).Save();
+    }
+
+    static void SetIcon()
+    {
+        string file = Path.Combine(Assets.Root, IconFile);
+        if (!File.Exists(file))
+        {
+            Log.Warn($"Window icon not found: {file}");
+            return;
+        }
+        var image = LoadImage(file);
+        if (image.Width == 0)
+        {
+            Log.Warn($"Window icon cannot be read: {file}");
+            return;
+        }
+        ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        SetWindowIcon(image);
+        UnloadImage(image);
     }
 
     void OnHaptics(int milliseconds)

@@ -7,7 +7,8 @@ namespace TuoLuo.Engine.Raylib;
 /// <summary>
 /// Turns raylib's input into the engine's. raylib keeps only the state of its last poll, so a press
 /// and release that fall between two polls vanish: the host polls many times between frames and this
-/// sampler keeps every edge each poll shows, queued for the next frame. Pointer positions are picture
+/// sampler keeps every edge each poll shows, queued for the next frame. The first gamepad's left stick
+/// is fed as it stands at the latest poll. Pointer positions are picture
 /// pixels with the origin at the picture's bottom-left, y up.
 /// </summary>
 internal sealed class InputSampler
@@ -41,6 +42,11 @@ internal sealed class InputSampler
         if (pressed) _input.FeedPointerDown(pos);
         if (released) _input.FeedPointerUp(pos);
         _last = pos;
+
+        // y up like the engine; the game applies its own dead zone
+        _input.FeedStick(IsGamepadAvailable(0)
+            ? new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY))
+            : Vector2.Zero);
 
         float wheel = GetMouseWheelMove();
         if (wheel != 0f) _input.FeedWheel(wheel);
