@@ -29,6 +29,11 @@ if (alloc)
     var r = HeadlessRun.Run(frames, 7, tracker);
     Console.WriteLine($"steady state {r.SteadyFrames} frames, {r.SteadyBytes.Sum() / (double)Math.Max(1, r.SteadyFrames):0} B/frame; sampled by type:");
     tracker.Print(r.SteadyFrames);
+    for (int q = 0; q < 4; q++)
+    {
+        int from = q * r.SteadyFrames / 4, to = (q + 1) * r.SteadyFrames / 4;
+        Console.WriteLine($"  quarter {q + 1}: {r.FrameBytes.Skip(from).Take(to - from).Sum() / (double)Math.Max(1, to - from):0} B/frame, {r.FrameBytes.Skip(from).Take(to - from).Count(b => b > 0)} frames allocating");
+    }
     return 0;
 }
 
