@@ -22,7 +22,8 @@ grown, frames allocate nothing. The rendered figures come from Mesa's software r
 where even bare Raylib-cs drawing a simpler picture stays under 60 fps; the battle also draws 21 name
 bars, shadows, sparks and the battle panels, which the bare picture lacks, so the ratio is not like for
 like. Start-up is measured from the process start time to the App's own log lines; "after the counter"
-is the menu's first showing less the first frame and the counter's 100/60 s."""
+is the menu's first showing less the first frame and the counter's 100/60 s. The machine is shared with
+other jobs: rendered and start-up figures move by up to a third between runs of the command."""
 if begin not in readme:
     readme = readme.rstrip("\n") + "\n\n## Performance\n\n" + begin + "\n" + end + "\n"
 head, rest = readme.split(begin, 1)
