@@ -29,6 +29,11 @@ if (alloc)
     var r = HeadlessRun.Run(frames, 7, tracker);
     Console.WriteLine($"steady state {r.SteadyFrames} frames, {r.SteadyBytes.Sum() / (double)Math.Max(1, r.SteadyFrames):0} B/frame; sampled by type:");
     tracker.Print(r.SteadyFrames);
+    for (int q = 0; q < 4; q++)
+    {
+        int from = q * r.SteadyFrames / 4, to = (q + 1) * r.SteadyFrames / 4;
+        Console.WriteLine($"  quarter {q + 1}: {r.FrameBytes.Skip(from).Take(to - from).Sum() / (double)Math.Max(1, to - from):0} B/frame, {r.FrameBytes.Skip(from).Take(to - from).Count(b => b > 0)} frames allocating");
+    }
     return 0;
 }
 
@@ -52,7 +57,7 @@ var rows = new List<(string what, string value, string goal)>
     ("Headless battle frame, median (3,600 frames, 20 rivals)", $"{hMedian:0.000} ms", "≤ 0.5 ms"),
     ("Headless battle frame, 99th percentile", $"{hP99:0.000} ms", "≤ 2 ms"),
     ("Allocated per frame, whole run", $"{hBytes:0} B", "—"),
-    ($"Steady state (before the first knock-out, {sFrames} frames): median", $"{sMedian:0.000} ms", "≤ 0.5 ms"),
+    ($"Steady state (camera flight over, before the first knock-out; {sFrames} frames): median", $"{sMedian:0.000} ms", "≤ 0.5 ms"),
     ("Allocated per frame, steady state", $"{sBytes:0} B", "0 B"),
 };
 if (!headlessOnly)
@@ -66,7 +71,7 @@ if (!headlessOnly)
         Console.WriteLine(FormattableString.Invariant($"start-up run {r + 1}: first frame {starts[^1].first:0.000} s, menu {starts[^1].menu:0.000} s after the counter"));
     }
     rows.Add(($"Rendered battle frame, game ({RenderedRun.Width}×{RenderedRun.Height}, no vsync)", $"{g:0.00} ms ({1000 / g:0} fps)", "≥ 60 fps"));
-    rows.Add(("Same meshes, trails and text, bare Raylib-cs (bench/RenderBench)", $"{b:0.00} ms", "—"));
+    rows.Add(("bench/RenderBench's picture (21 tops, trails, 30 lines of text), bare Raylib-cs", $"{b:0.00} ms", "—"));
     rows.Add(("Ratio game / bare", $"{g / b:0.00}", "≤ 1.3"));
     rows.Add(("Process start to first drawn frame", $"{Stats.Median(starts.ConvertAll(s => s.first)):0.000} s", "≤ 1.0 s"));
     rows.Add(("Main menu showing, after the counter's 100/60 s", $"{Stats.Median(starts.ConvertAll(s => s.menu)):0.000} s", "≤ 0.5 s"));

@@ -15,6 +15,15 @@ import re, sys
 table = open(sys.argv[1], encoding="utf-8").read().strip()
 readme = open("README.md", encoding="utf-8").read()
 begin, end = "<!-- perf:begin -->", "<!-- perf:end -->"
+NOTES = """Notes. The player's top is held still so the 20 rivals stay on the island while measured; headless
+figures are medians over runs in one process (the first run still runs partly unoptimised JIT code). The
+few bytes left per frame are the effect and sound pools growing to a new peak of overlapping bumps; once
+grown, frames allocate nothing. The rendered figures come from Mesa's software rasteriser under Xvfb,
+where even bare Raylib-cs drawing a simpler picture stays under 60 fps; the battle also draws 21 name
+bars, shadows, sparks and the battle panels, which the bare picture lacks, so the ratio is not like for
+like. Start-up is measured from the process start time to the App's own log lines; "after the counter"
+is the menu's first showing less the first frame and the counter's 100/60 s. The machine is shared with
+other jobs: rendered and start-up figures move by up to a third between runs of the command."""
 if begin not in readme:
     readme = readme.rstrip("\n") + "\n\n## Performance\n\n" + begin + "\n" + end + "\n"
 head, rest = readme.split(begin, 1)
@@ -22,7 +31,7 @@ _, tail = rest.split(end, 1)
 body = ("Regenerate with `tools/bench/update-readme.sh` (builds in Release and runs `bench/BattleBench` under "
         "Xvfb: a headless 20-rival battle of the real game, the same battle drawn at 540×960 without vsync "
         "against bare Raylib-cs drawing the meshes, trails and text of `bench/RenderBench`, start-up of the "
-        "App, and peak memory).\n\n" + table)
+        "App, and peak memory).\n\n" + table + "\n\n" + NOTES)
 open("README.md", "w", encoding="utf-8").write(head + begin + "\n" + body + "\n" + end + tail)
 PY
 echo "README.md updated"

@@ -10,13 +10,20 @@ public sealed class AudioSourceManager
     public GameManager _gameManager;
     public AudioSource? audioSourceClip;
 
+    // one-shot sources are switched off at the clip's end and reused for the next play of that clip
+    readonly ObjectPool _oneShots = new();
+    readonly Func<string, SceneObject> _buildOneShot;
+
     public AudioSourceManager(GameManager gameManager)
     {
         _gameManager = gameManager;
+        _buildOneShot = BuildOneShot;
         parent = new SceneObject("Audios").Transform;
     }
 
     AudioSource Music => _gameManager.audioSource!;
+
+    bool LatestOneShotLive => audioSourceClip && audioSourceClip!.SceneObject.ActiveSelf;
 
     /// <summary>Applies the stored sound setting.</summary>
     public void ReadAudioState()
@@ -31,7 +38,7 @@ public sealed class AudioSourceManager
         if (!Music.IsPlaying)
         {
             Music.Resume();
-            if (audioSourceClip) audioSourceClip!.Resume();
+            if (LatestOneShotLive) audioSourceClip!.Resume();
         }
         UiRoot.Instance.SoundVolume = 0.3f;
     }
@@ -42,7 +49,7 @@ public sealed class AudioSourceManager
         if (Music.IsPlaying)
         {
             Music.Pause();
-            if (audioSourceClip) audioSourceClip!.Pause();
+            if (LatestOneShotLive) audioSourceClip!.Pause();
         }
         UiRoot.Instance.SoundVolume = 0f;
     }
@@ -68,13 +75,21 @@ public sealed class AudioSourceManager
     public void OnPlayClip(string clipPath, float volume)
     {
         if (!Music.IsPlaying) return;
-        var obj = new SceneObject(clipPath);
-        var source = obj.AddComponent<AudioSource>();
+        var obj = _oneShots.Take(clipPath, _buildOneShot, out var release);
+        var source = obj.GetComponent<AudioSource>()!;
         audioSourceClip = source;
         source.Volume = volume / 100f;
-        source.Clip = Assets.LoadClip(clipPath) ?? throw new InvalidDataException($"Sound \"{clipPath}\" not found.");
+        obj.SetActive(true);
         source.Play();
+        EngineWorld.Current.Scheduler.After(source.Clip!.Length, release);
+    }
+
+    SceneObject BuildOneShot(string clipPath)
+    {
+        var obj = new SceneObject(clipPath);
+        var source = obj.AddComponent<AudioSource>();
+        source.Clip = Assets.LoadClip(clipPath) ?? throw new InvalidDataException($"Sound \"{clipPath}\" not found.");
         obj.Transform.SetParent(parent);
-        SceneObject.Destroy(obj, source.Clip.Length);
+        return obj;
     }
 }

@@ -8,9 +8,15 @@ public sealed class PlayerColl : Behaviour
     public bool ismove;
     public float speed;
 
+    bool _lost;
+
     protected override void OnContactEnter(Contact contact)
     {
-        if (contact.SceneObject.Name == "water") GameFirePanel.Instace!.OnFailedUI();
+        // the top can touch the water again (a roll over the box's edge, a body rebuilt): the loss
+        // runs once, or a second switch to the results fires after the menu is back and fails
+        if (_lost || contact.SceneObject.Name != "water") return;
+        _lost = true;
+        GameFirePanel.Instace!.OnFailedUI();
     }
 
     protected override void Update()

@@ -28,7 +28,7 @@ public sealed class SoakTests
     static int Sounds(HeadlessHost host)
     {
         int n = 0;
-        foreach (var o in host.World.Objects) if (IsSound(o)) n++;
+        foreach (var o in host.World.Objects) if (IsSound(o) && o.ActiveInHierarchy) n++;
         return n;
     }
 
