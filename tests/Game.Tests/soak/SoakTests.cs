@@ -68,6 +68,7 @@ public sealed class SoakTests
         Assert.True(host.RunUntil(() => Torvane.Mob.TorvaneMob.IsRewardedVdieoAdAvailable(0), 10f));
         Census? first = null;
         List<string>? firstNames = null;
+        int pooledAtHalf = 0;
         long heapAt10 = 0;
         int wins = 0, losses = 0, paid = 0, spent = 0, trials = 0, purchases = 0;
         for (int b = 1; b <= battles; b++)
@@ -96,6 +97,8 @@ public sealed class SoakTests
             }
 
             host.Run(5f); // effects and sounds of the battle run out
+            // a rival's last move (2 units/s across the island) may still be on its way
+            Assert.True(host.RunUntil(() => Tween.RunningCount == 0, 15f), $"battle {b}: {Tween.RunningCount} tweens keep running");
             // adverts shown in this round load again
             Assert.True(host.RunUntil(() => Torvane.Mob.TorvaneMob.IsRewardedVdieoAdAvailable(0)
                 && Torvane.Mob.TorvaneMob.IsFullscreenVideoAdAvailable() && Torvane.Mob.TorvaneMob.IsInterstitialAdAvailable(), 30f));
@@ -109,7 +112,11 @@ public sealed class SoakTests
             Assert.True(Sounds(host) <= 2, $"battle {b}: {Sounds(host)} sounds still alive");
             Assert.True(census == first, $"battle {b}: {census} after the first battle {first}; new: {Diff(names, firstNames)}; gone: {Diff(firstNames, names)}");
             Assert.Empty(host.Errors);
-            Assert.True(host.World.ObjectCount < 400, $"battle {b}: {host.World.ObjectCount} objects");
+            // switched-off pooled effects and sounds grow with the busiest moment (battles grow to 20
+            // rivals), then stop growing
+            int all = AllNonBattle(host);
+            if (b == battles / 2) pooledAtHalf = all;
+            if (b > battles / 2) Assert.True(all <= pooledAtHalf + 15, $"battle {b}: {all} objects outside the battle, {pooledAtHalf} at half way");
             if (b == 10) heapAt10 = Heap();
         }
         Assert.Equal(battles, Prefs.GetInt("SuccessNumber") + Prefs.GetInt("failednumber"));
@@ -158,6 +165,14 @@ public sealed class SoakTests
         }
         AutoplayBot.Click(host, "btn_back");
         return (spent, purchases, trials);
+    }
+
+    static int AllNonBattle(HeadlessHost host)
+    {
+        var c = PlayerController.GetInstance();
+        int n = host.World.ObjectCount - BattleObjects(c.player, false) - BattleObjects(MainPanel.Instace!.wrapper!.Target, false);
+        foreach (var e in c.enemy_list) n -= BattleObjects(e, false);
+        return n;
     }
 
     static List<string> ActiveNames(HeadlessHost host)
