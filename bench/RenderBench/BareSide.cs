@@ -17,9 +17,9 @@ internal static unsafe class BareSide
         SetTraceLogLevel(TraceLogLevel.Error);
         InitWindow(BenchScene.Width, BenchScene.Height, "bare raylib");
         var lit = new LitShader();
-        var top = Upload(MeshBuilder.For(MeshKind.Lathe, 40, BenchScene.TopProfile, Array.Empty<Rgba>()));
-        var cylinder = Upload(MeshBuilder.For(MeshKind.Cylinder, 72, Array.Empty<Vector2>(), Array.Empty<Rgba>()));
-        var plane = Upload(MeshBuilder.For(MeshKind.Plane, 4, Array.Empty<Vector2>(), Array.Empty<Rgba>()));
+        var top = GpuMeshes.Upload(MeshBuilder.For(MeshKind.Lathe, 40, BenchScene.TopProfile, Array.Empty<Rgba>()));
+        var cylinder = GpuMeshes.Upload(MeshBuilder.For(MeshKind.Cylinder, 72, Array.Empty<Vector2>(), Array.Empty<Rgba>()));
+        var plane = GpuMeshes.Upload(MeshBuilder.For(MeshKind.Plane, 4, Array.Empty<Vector2>(), Array.Empty<Rgba>()));
         string fontFile = Path.Combine(Assets.Root, "Fonts", "NotoSansSC-Regular.otf");
         var codepoints = string.Concat(BenchScene.Lines.Select(l => l.text)).Distinct().Select(c => (int)c).Concat(Enumerable.Range(32, 95)).Distinct().ToArray();
         // raylib sizes fonts by line height: 1.448 em for this face
@@ -121,18 +121,5 @@ internal static unsafe class BareSide
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-    }
-
-    static Mesh Upload(MeshData data)
-    {
-        var m = new Mesh(data.Positions.Length, data.TriangleCount);
-        m.AllocVertices();
-        m.AllocNormals();
-        m.AllocIndices();
-        data.Positions.AsSpan().CopyTo(m.VerticesAs<Vector3>());
-        data.Normals.AsSpan().CopyTo(m.NormalsAs<Vector3>());
-        data.Indices.AsSpan().CopyTo(m.IndicesAs<ushort>());
-        UploadMesh(ref m, false);
-        return m;
     }
 }

@@ -36,7 +36,8 @@ for (int r = 0; r < runs; r++)
     Console.WriteLine(FormattableString.Invariant($"run {r + 1}: game {game[^1]:0.00} ms, bare {bare[^1]:0.00} ms"));
 }
 double g = Median(game), b = Median(bare);
-Console.WriteLine(FormattableString.Invariant($"median frame: game layer {g:0.00} ms, bare Raylib-cs {b:0.00} ms, ratio {g / b:0.00} (goal <= 1.3)"));
+double paired = Median(game.Zip(bare, (x, y) => x / y).ToList());
+Console.WriteLine(FormattableString.Invariant($"median frame: game layer {g:0.00} ms, bare Raylib-cs {b:0.00} ms, ratio {g / b:0.00}, median of run ratios {paired:0.00} (goal <= 1.3)"));
 return 0;
 
 static double Side(string side, int frames)

@@ -14,18 +14,21 @@ public sealed class AppSession : IDisposable
     readonly Process _app;
     readonly StringBuilder _output = new();
 
-    AppSession(Process xvfb, string display, string dataDir, Process app)
+    readonly bool _ownsDataDir;
+
+    AppSession(Process xvfb, string display, string dataDir, bool ownsDataDir, Process app)
     {
         _xvfb = xvfb;
         Display = display;
         DataDir = dataDir;
+        _ownsDataDir = ownsDataDir;
         _app = app;
     }
 
     /// <summary>The X display the program runs on (":N").</summary>
     public string Display { get; }
 
-    /// <summary>The program's data folder (TUOLUO_DATA_DIR), deleted on dispose.</summary>
+    /// <summary>The program's data folder (TUOLUO_DATA_DIR), deleted on dispose unless the caller gave it.</summary>
     public string DataDir { get; }
 
     /// <summary>The program's standard output and error so far.</summary>
@@ -57,8 +60,12 @@ public sealed class AppSession : IDisposable
         }
     }
 
-    /// <summary>Starts a display of <paramref name="screen"/> and the program with <paramref name="args"/> and extra environment.</summary>
-    public static AppSession Start(string[] args, IDictionary<string, string>? env = null, string screen = "1080x1920x24")
+    /// <summary>
+    /// Starts a display of <paramref name="screen"/> and the program (or another program's
+    /// <paramref name="dll"/>) with <paramref name="args"/> and extra environment. A given
+    /// <paramref name="dataDir"/> is used instead of a fresh one and kept on dispose, so runs can share it.
+    /// </summary>
+    public static AppSession Start(string[] args, IDictionary<string, string>? env = null, string screen = "1080x1920x24", string? dll = null, string? dataDir = null)
     {
         var xvfb = new Process
         {
@@ -78,17 +85,17 @@ public sealed class AppSession : IDisposable
             throw new InvalidOperationException("Xvfb did not report a display");
         }
         string display = ":" + number.Result.Trim();
-        string data = Directory.CreateTempSubdirectory("tuoluo-e2e-").FullName;
+        string data = dataDir ?? Directory.CreateTempSubdirectory("tuoluo-e2e-").FullName;
 
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(AppDll);
+        psi.ArgumentList.Add(dll ?? AppDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         psi.Environment["TUOLUO_DATA_DIR"] = data;
         psi.Environment.Remove("ALSA_CONFIG_PATH");
         if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
         var app = new Process { StartInfo = psi };
-        var session = new AppSession(xvfb, display, data, app);
+        var session = new AppSession(xvfb, display, data, dataDir == null, app);
         app.OutputDataReceived += session.Collect;
         app.ErrorDataReceived += session.Collect;
         app.Start();
@@ -189,16 +196,22 @@ public sealed class AppSession : IDisposable
     {
         string wid = Window();
         Xdotool("mousemove", "--window", wid, "20", "20");
-        Xdotool("type", "--delay", "40", text);
+        // one character per call: xdotool maps a spare keycode for each hanzi, and a second mapping made
+        // before the window read the first loses a character
+        foreach (var rune in text.EnumerateRunes())
+        {
+            Xdotool("type", "--delay", "40", rune.ToString());
+            Thread.Sleep(rune.IsAscii ? 40 : 200);
+        }
     }
 
     /// <summary>Resizes the window.</summary>
     public void Resize(int width, int height) => Xdotool("windowsize", Window(), width.ToString(), height.ToString());
 
-    /// <summary>Captures the whole display as PNG.</summary>
-    public string Screenshot(string path)
+    /// <summary>Captures the whole display (or only the program's window) as PNG.</summary>
+    public string Screenshot(string path, bool windowOnly = false)
     {
-        var (code, output) = Run("import", "-window", "root", path);
+        var (code, output) = Run("import", "-window", windowOnly ? Window() : "root", path);
         if (code != 0) throw new InvalidOperationException("import failed: " + output);
         return path;
     }
@@ -209,6 +222,33 @@ public sealed class AppSession : IDisposable
         var (code, output) = Exec(null, "identify", "-format", "%k", png);
         if (code != 0) throw new InvalidOperationException("identify failed: " + output);
         return int.Parse(output.Trim());
+    }
+
+    /// <summary>The colour of one pixel of an image.</summary>
+    public static (int r, int g, int b) Pixel(string png, int x, int y)
+    {
+        var (code, output) = Exec(null, "convert", png, "-format", $"%[fx:int(255*p{{{x},{y}}}.r)],%[fx:int(255*p{{{x},{y}}}.g)],%[fx:int(255*p{{{x},{y}}}.b)]", "info:");
+        if (code != 0) throw new InvalidOperationException("convert failed: " + output);
+        var p = output.Trim().Split(',').Select(int.Parse).ToArray();
+        return (p[0], p[1], p[2]);
+    }
+
+    /// <summary>Mean brightness (0–255) of a rectangle of an image.</summary>
+    public static double Brightness(string png, int x, int y, int width, int height)
+    {
+        var (code, output) = Exec(null, "convert", png, "-crop", $"{width}x{height}+{x}+{y}", "-colorspace", "Gray", "-format", "%[fx:255*mean]", "info:");
+        if (code != 0) throw new InvalidOperationException("convert failed: " + output);
+        return double.Parse(output.Trim(), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Number of pixels that differ (beyond a 2 % fuzz) in one rectangle of two images.</summary>
+    public static int DifferentPixels(string a, string b, int x, int y, int width, int height)
+    {
+        string crop = $"[{width}x{height}+{x}+{y}]";
+        // compare exits 1 for "different"; only 2 is a failure
+        var (code, output) = Exec(null, "compare", "-metric", "AE", "-fuzz", "2%", a + crop, b + crop, "null:");
+        if (code > 1) throw new InvalidOperationException("compare failed: " + output);
+        return (int)double.Parse(output.Trim().Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>"WIDTHxHEIGHT" of an image.</summary>
@@ -254,6 +294,6 @@ public sealed class AppSession : IDisposable
         Kill(_xvfb);
         _app.Dispose();
         _xvfb.Dispose();
-        try { Directory.Delete(DataDir, true); } catch (IOException) { }
+        if (_ownsDataDir) try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
 }

@@ -52,6 +52,19 @@ public static class UiTreeFile
         throw new TimeoutException($"\"{name}\"{(text == null ? "" : " with text " + text)} not on screen (last: {last})\n{app.Output}");
     }
 
+    /// <summary>Waits until no visible node named <paramref name="name"/> is left (the tree is rewritten every 0.25 s at most).</summary>
+    public static List<Node> WaitGone(AppSession app, string name, TimeSpan timeout)
+    {
+        var sw = Stopwatch.StartNew();
+        while (true)
+        {
+            var nodes = Read(app);
+            if (nodes.Count > 0 && !nodes.Any(n => n.Name == name)) return nodes;
+            if (sw.Elapsed > timeout) throw new TimeoutException($"\"{name}\" still on screen\n{app.Output}");
+            Thread.Sleep(100);
+        }
+    }
+
     /// <summary>Clicks the centre of the named node once it is on screen and has finished scaling in.</summary>
     public static void Click(AppSession app, string name, TimeSpan timeout)
     {

@@ -85,29 +85,19 @@ public sealed class MeshBuilderTests
 
 public sealed class RenderComponentTests : IDisposable
 {
-    readonly string _dir = Directory.CreateTempSubdirectory("tuoluo-render-").FullName;
     readonly HeadlessHost _host = new(seed: 3);
-
-    public RenderComponentTests() => Assets.Root = _dir;
+    readonly TempAssets _assets = new();
 
     public void Dispose()
     {
         _host.Dispose();
-        Assets.Root = Path.Combine(AppContext.BaseDirectory, "missing-assets");
-        Directory.Delete(_dir, true);
-    }
-
-    void Write(string rel, string text)
-    {
-        string f = Path.Combine(_dir, rel);
-        Directory.CreateDirectory(Path.GetDirectoryName(f)!);
-        File.WriteAllText(f, text);
+        _assets.Dispose();
     }
 
     [Fact]
     public void TemplatesDeclareRenderersWithColoursAndTheRegistriesFollowEnabling()
     {
-        Write("Fx/Top.template.json", """
+        _assets.Write("Fx/Top.template.json", """
             { "name": "Top", "components": [
                 { "type": "MeshRenderer", "Kind": "Lathe", "Profile": [[0,0],[0.5,0.3],[0,1]], "Color": "#FF9800",
                   "BandColors": ["#0A141E", "#00000080"] },
@@ -141,7 +131,7 @@ public sealed class RenderComponentTests : IDisposable
     [InlineData("[255, 0, 0]")]
     public void ABadColourNamesTheFileAndField(string value)
     {
-        Write("Fx/Bad.template.json", $$"""{ "components": [ { "type": "MeshRenderer", "Color": {{value}} } ] }""");
+        _assets.Write("Fx/Bad.template.json", $$"""{ "components": [ { "type": "MeshRenderer", "Color": {{value}} } ] }""");
         var e = Assert.Throws<InvalidDataException>(() => SceneObject.Instantiate("Fx/Bad"));
         Assert.Contains("Bad.template.json", e.Message);
         Assert.Contains("Color", e.Message);

@@ -14,13 +14,12 @@ public sealed class Holder : Behaviour
 
 public sealed class SceneTests : IDisposable
 {
-    readonly string _dir = Directory.CreateTempSubdirectory("tuoluo-assets-").FullName;
     readonly HeadlessHost _host = new();
+    readonly TempAssets _assets = new();
 
     public SceneTests()
     {
         Probe.Journal.Clear();
-        Assets.Root = _dir;
         Write("Things/Box.template.json", """
             { "name": "Box", "tag": "Enemy", "scale": 2,
               "components": [ { "type": "Probe", "Label": "box" } ],
@@ -40,16 +39,10 @@ public sealed class SceneTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        Assets.Root = Path.Combine(AppContext.BaseDirectory, "missing-assets");
-        Directory.Delete(_dir, true);
+        _assets.Dispose();
     }
 
-    void Write(string rel, string text)
-    {
-        string f = Path.Combine(_dir, rel);
-        Directory.CreateDirectory(Path.GetDirectoryName(f)!);
-        File.WriteAllText(f, text);
-    }
+    void Write(string rel, string text) => _assets.Write(rel, text);
 
     [Fact]
     public void ASceneFileBuildsObjectsFieldsReferencesAndTemplates()

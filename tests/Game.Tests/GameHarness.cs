@@ -53,33 +53,10 @@ internal sealed class GameHarness : IDisposable
     public bool RunUntil(Func<bool> condition, float maxSeconds) => Host.RunUntil(condition, maxSeconds);
 
     /// <summary>The visible UI node named <paramref name="name"/> (topmost window first), or null.</summary>
-    public static UiTreeNode? FindNode(string name)
-    {
-        UiTreeNode? found = null;
-        void Walk(UiTreeNode n, bool visible)
-        {
-            bool v = visible && n.Visible;
-            if (v && n.Name == name) found = n;
-            foreach (var c in n.Children) Walk(c, v);
-        }
-        Walk(UiTree.Capture(), true);
-        return found;
-    }
+    public static UiTreeNode? FindNode(string name) => AutoplayBot.FindNode(name);
 
     /// <summary>Presses and releases the pointer on the centre of the named UI object.</summary>
-    public void Click(string name)
-    {
-        Host.Run(0.35f); // panels scale in over 0.3 s
-        var node = FindNode(name) ?? throw new InvalidOperationException($"no visible UI object \"{name}\"");
-        var c = node.Rect.Center;
-        float x = c.X - App.ViewportX;
-        float y = App.ScreenHeight - (c.Y - App.ViewportY);
-        Host.PointerMove(x, y);
-        Host.PointerDown(x, y);
-        Host.Step();
-        Host.PointerUp(x, y);
-        Host.Step();
-    }
+    public void Click(string name) => AutoplayBot.Click(Host, name);
 
     /// <summary>The panel of a type in the current set.</summary>
     public static BasePanel Panel(UIPanelType type) => GameManager.Instance!.currentUiManager!.UIPanelDict[type];

@@ -32,10 +32,14 @@ def shade(hex_colour, f):
     return "#%02X%02X%02X" % (max(0, min(255, r)), max(0, min(255, g)), max(0, min(255, b)))
 
 
-def lathe(profile, colours, segments=40):
+# the name bar floats 0.8 above the ground: every top stays below it
+HEIGHT = 0.78
+
+
+def lathe(profile, colours, segments=40, squash=HEIGHT):
     assert len(colours) == len(profile) - 1, (len(profile), len(colours))
     return {"type": "MeshRenderer", "Kind": "Lathe", "Segments": segments,
-            "Profile": [[round(r, 3), round(h, 3)] for r, h in profile], "BandColors": colours}
+            "Profile": [[round(r, 3), round(h * squash, 3)] for r, h in profile], "BandColors": colours}
 
 
 def fins(count, radius, height, size, colour, twist=0.0, tilt=0.0):
@@ -44,13 +48,13 @@ def fins(count, radius, height, size, colour, twist=0.0, tilt=0.0):
     for k in range(count):
         angle = 360.0 * k / count + twist
         out.append({"name": "fin%d" % k, "rotation": [tilt, angle, 0],
-                    "components": [{"type": "MeshRenderer", "Kind": "Box", "Size": size,
-                                    "Offset": [0, height, radius], "Color": colour}]})
+                    "components": [{"type": "MeshRenderer", "Kind": "Box", "Size": [size[0], size[1] * HEIGHT, size[2]],
+                                    "Offset": [0, height * HEIGHT, radius], "Color": colour}]})
     return out
 
 
 def gem(height, radius, colour):
-    return {"name": "gem", "position": [0, height, 0],
+    return {"name": "gem", "position": [0, height * HEIGHT, 0],
             "components": [{"type": "MeshRenderer", "Kind": "Sphere", "Segments": 20,
                             "Size": [radius * 2, radius * 2, radius * 2], "Color": colour}]}
 
@@ -116,9 +120,9 @@ def design(i, c):
         p = [(0, 0), (0.05, 0.06), (0.2, 0.14), (0.3, 0.26), (0.32, 0.36), (0.28, 0.46), (0.16, 0.56),
              (0.07, 0.62), (0.06, 0.8), (0, 0.84)]
         col = [METAL, "#4A148C", d2, c, l1, c, d2, DARK_METAL, c]
-        kids = [{"name": "ring", "position": [0, 0.36, 0],
+        kids = [{"name": "ring", "position": [0, 0.36 * HEIGHT, 0],
                  "components": [lathe([(0.34, -0.03), (0.48, -0.01), (0.48, 0.03), (0.34, 0.03), (0.34, -0.03)],
-                                      [l1, WHITE, d1, d1], 48)]},
+                                      [l1, WHITE, d1, d1], 48, 1.0)]},
                 gem(0.36, 0.12, "#FFEB3B")]
     elif i == 13:  # guardian dome
         p = [(0, 0), (0.06, 0.05), (0.4, 0.2), (0.46, 0.26), (0.44, 0.34), (0.36, 0.44), (0.24, 0.52),

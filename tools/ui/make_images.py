@@ -176,6 +176,17 @@ def bag():
     save(supersampled(96, 96, draw), "bag")
 
 
+def lock():
+    def draw(d, k):
+        d.arc((30 * k, 12 * k, 66 * k, 52 * k), 180, 360, fill="#FFFFFF", width=9 * k)
+        d.line([(34.5 * k, 32 * k), (34.5 * k, 44 * k)], fill="#FFFFFF", width=9 * k)
+        d.line([(61.5 * k, 32 * k), (61.5 * k, 44 * k)], fill="#FFFFFF", width=9 * k)
+        d.rounded_rectangle((20 * k, 42 * k, 76 * k, 86 * k), 10 * k, fill="#FFFFFF")
+        d.ellipse((42 * k, 56 * k, 54 * k, 68 * k), fill="#546E7A")
+        d.rectangle((46 * k, 62 * k, 50 * k, 76 * k), fill="#546E7A")
+    save(supersampled(96, 96, draw), "lock")
+
+
 def stage():
     # the pedestal the 3D top turns on in the main menu: a lit disc with a darker rim
     w, h = 720, 260
@@ -269,6 +280,7 @@ def main():
     sound()
     vibrate()
     bag()
+    lock()
     stage()
     glow()
     rays()

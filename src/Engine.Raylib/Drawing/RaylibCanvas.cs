@@ -23,6 +23,8 @@ public sealed unsafe class RaylibCanvas : ICanvas
     readonly uint _white = Rlgl.GetTextureIdDefault();
     readonly Vector2[] _outer = new Vector2[4 * (MaxCornerSegments + 1)];
     readonly Vector2[] _inner = new Vector2[4 * (MaxCornerSegments + 1)];
+    readonly Vector2[] _outerNormals = new Vector2[4 * (MaxCornerSegments + 1)];
+    readonly Vector2[] _innerNormals = new Vector2[4 * (MaxCornerSegments + 1)];
 
     Matrix3x2[] _transforms = new Matrix3x2[16];
     float[] _alphas = new float[16];
@@ -82,11 +84,11 @@ public sealed unsafe class RaylibCanvas : ICanvas
         top = Fade(top);
         bottom = Fade(bottom);
         if (top.A == 0 && bottom.A == 0) return;
-        int n = RoundedPath(_outer, rect, radius);
+        int n = RoundedPath(_outer, _outerNormals, rect, radius, CornerSegments(radius));
         var center = rect.Center;
         var cc = top.Lerp(bottom, 0.5f);
         Bind(_white);
-        Rlgl.CheckRenderBatchLimit(n * 4);
+        Rlgl.CheckRenderBatchLimit(n * 8);
         Rlgl.Begin((int)DrawMode.Quads);
         for (int i = 0; i < n; i++)
         {
@@ -97,7 +99,24 @@ public sealed unsafe class RaylibCanvas : ICanvas
             Vertex(b, top.Lerp(bottom, (b.Y - rect.Y) / rect.Height));
             Vertex(b, top.Lerp(bottom, (b.Y - rect.Y) / rect.Height));
         }
+        Fringe(_outer, _outerNormals, n, 1f, rect, top, bottom);
         Rlgl.End();
+    }
+
+    /// <summary>Softens an edge: a strip one screen pixel wide fading from the shape's colour to clear.</summary>
+    void Fringe(Vector2[] path, Vector2[] normals, int n, float outward, RectF rect, Rgba top, Rgba bottom)
+    {
+        float w = outward / MathF.Max(Scale, 1e-4f);
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            var ca = top.Lerp(bottom, (path[i].Y - rect.Y) / rect.Height);
+            var cb = top.Lerp(bottom, (path[j].Y - rect.Y) / rect.Height);
+            Vertex(path[i], ca);
+            Vertex(path[j], cb);
+            Vertex(path[j] + normals[j] * w, cb with { A = 0 });
+            Vertex(path[i] + normals[i] * w, ca with { A = 0 });
+        }
     }
 
     /// <inheritdoc/>
@@ -108,11 +127,11 @@ public sealed unsafe class RaylibCanvas : ICanvas
         if (color.A == 0) return;
         width = MathF.Min(width, MathF.Min(rect.Width, rect.Height) / 2f);
         int segments = CornerSegments(radius);
-        int n = RoundedPath(_outer, rect, radius, segments);
+        int n = RoundedPath(_outer, _outerNormals, rect, radius, segments);
         var inset = new RectF(rect.X + width, rect.Y + width, rect.Width - 2 * width, rect.Height - 2 * width);
-        RoundedPath(_inner, inset, MathF.Max(0f, radius - width), segments);
+        RoundedPath(_inner, _innerNormals, inset, MathF.Max(0f, radius - width), segments);
         Bind(_white);
-        Rlgl.CheckRenderBatchLimit(n * 4);
+        Rlgl.CheckRenderBatchLimit(n * 12);
         Rlgl.Begin((int)DrawMode.Quads);
         for (int i = 0; i < n; i++)
         {
@@ -122,6 +141,8 @@ public sealed unsafe class RaylibCanvas : ICanvas
             Vertex(_inner[j], color);
             Vertex(_inner[i], color);
         }
+        Fringe(_outer, _outerNormals, n, 1f, rect, color, color);
+        Fringe(_inner, _innerNormals, n, -1f, rect, color, color);
         Rlgl.End();
     }
 
@@ -137,8 +158,10 @@ public sealed unsafe class RaylibCanvas : ICanvas
         color = Fade(color);
         if (color.A == 0) return;
         int n = Math.Clamp((int)(outer * Scale * 0.5f) + 12, 12, 96);
+        float px = 1f / MathF.Max(Scale, 1e-4f);
+        var clear = color with { A = 0 };
         Bind(_white);
-        Rlgl.CheckRenderBatchLimit(n * 4);
+        Rlgl.CheckRenderBatchLimit(n * 12);
         Rlgl.Begin((int)DrawMode.Quads);
         for (int i = 0; i < n; i++)
         {
@@ -149,6 +172,16 @@ public sealed unsafe class RaylibCanvas : ICanvas
             Vertex(center + d1 * outer, color);
             Vertex(center + d1 * inner, color);
             Vertex(center + d0 * inner, color);
+            // soft edges, one screen pixel wide
+            Vertex(center + d0 * outer, color);
+            Vertex(center + d1 * outer, color);
+            Vertex(center + d1 * (outer + px), clear);
+            Vertex(center + d0 * (outer + px), clear);
+            if (inner <= 0f) continue;
+            Vertex(center + d0 * inner, color);
+            Vertex(center + d1 * inner, color);
+            Vertex(center + d1 * MathF.Max(0f, inner - px), clear);
+            Vertex(center + d0 * MathF.Max(0f, inner - px), clear);
         }
         Rlgl.End();
     }
@@ -352,10 +385,12 @@ public sealed unsafe class RaylibCanvas : ICanvas
 
     int CornerSegments(float radius) => radius <= 0.5f ? 0 : Math.Clamp((int)MathF.Ceiling(radius * Scale / 3f), 2, MaxCornerSegments);
 
-    int RoundedPath(Vector2[] into, RectF r, float radius) => RoundedPath(into, r, radius, CornerSegments(radius));
-
-    /// <summary>The outline of a rounded rectangle, corner by corner clockwise on screen; every corner has segments + 1 points.</summary>
-    static int RoundedPath(Vector2[] into, RectF r, float radius, int segments)
+    /// <summary>
+    /// The outline of a rounded rectangle, corner by corner clockwise on screen (every corner has
+    /// segments + 1 points), with outward normals; a square corner's normal is its diagonal (±1, ±1)
+    /// so that an offset along it moves both edges by the same distance.
+    /// </summary>
+    static int RoundedPath(Vector2[] into, Vector2[] normals, RectF r, float radius, int segments)
     {
         radius = Math.Clamp(radius, 0f, MathF.Min(r.Width, r.Height) / 2f);
         int n = 0;
@@ -368,11 +403,14 @@ public sealed unsafe class RaylibCanvas : ICanvas
                 2 => new Vector2(r.Right - radius, r.Bottom - radius),
                 _ => new Vector2(r.X + radius, r.Bottom - radius),
             };
+            var diagonal = corner switch { 0 => new Vector2(-1, -1), 1 => new Vector2(1, -1), 2 => new Vector2(1, 1), _ => new Vector2(-1, 1) };
             float start = MathF.PI * (1f + corner * 0.5f);
             for (int s = 0; s <= segments; s++)
             {
                 float a = start + (segments == 0 ? 0f : MathF.PI * 0.5f * s / segments);
-                into[n++] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+                var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+                normals[n] = segments == 0 || radius <= 0f ? diagonal : d;
+                into[n++] = c + d * radius;
             }
         }
         return n;

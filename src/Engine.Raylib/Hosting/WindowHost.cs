@@ -95,9 +95,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Runs frames until quit (close button, <see cref="App.Quit"/>, or <see cref="WindowOptions.MaxFrames"/>).</summary>
     public void Run()
     {
-        double period = 1.0 / Math.Max(30, GetMonitorRefreshRate(GetCurrentMonitor()) is int hz && hz > 0 ? hz : 60);
+        int hz = GetMonitorRefreshRate(GetCurrentMonitor());
+        var pacer = new FramePacer(1.0 / (hz >= 30 ? hz : 60));
         double last = _clock.Elapsed.TotalSeconds;
-        double workAvg = 0.004;
         while (true)
         {
             if (WindowShouldClose()) App.Quit();
@@ -120,6 +120,7 @@ public sealed class WindowHost : IDisposable
             _sampler.ScreenshotRequested = false;
             Draw(shot, dt);
             PollNow();
+            double work = _clock.Elapsed.TotalSeconds - start;
             EndDrawing();
             _sampler.Sample();
             FramesDrawn = frame;
@@ -127,13 +128,12 @@ public sealed class WindowHost : IDisposable
 
             double end = _clock.Elapsed.TotalSeconds;
             LastFrameMs = (float)((end - start) * 1000.0);
-            workAvg += ((end - start) - workAvg) * 0.1;
             _workMs += (LastFrameMs - _workMs) * 0.1f;
             _fps += (1f / MathF.Max(1e-4f, dt) - _fps) * 0.1f;
             _workTotal += LastFrameMs;
             FrameEnded?.Invoke();
             if (_options.MaxFrames > 0 && frame >= _options.MaxFrames) break;
-            if (_options.Paced) WaitPolling(end + Math.Max(0.0, period - workAvg - 0.002));
+            if (_options.Paced) WaitPolling(pacer.NextStart(work, end));
         }
         if (FramesDrawn > 0) Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Window: {FramesDrawn} frames, {_workTotal / FramesDrawn:0.0} ms of work per frame"));
     }

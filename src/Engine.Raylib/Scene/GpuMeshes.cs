@@ -26,7 +26,8 @@ internal sealed class GpuMeshes : IDisposable
         return u.Mesh;
     }
 
-    static Mesh Upload(MeshData data)
+    /// <summary>Copies a mesh to the GPU (the caller unloads it).</summary>
+    internal static Mesh Upload(MeshData data)
     {
         var m = new Mesh(data.Positions.Length, data.TriangleCount);
         m.AllocVertices();

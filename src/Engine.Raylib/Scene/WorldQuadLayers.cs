@@ -15,6 +15,7 @@ internal sealed class WorldQuadLayers : IDisposable
         public RenderTexture2D Target;
         public int Width, Height;
         public long Painted;
+        public int? Content; // sum of the paint in the layer; null: paint again every frame
     }
 
     const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
@@ -22,6 +23,7 @@ internal sealed class WorldQuadLayers : IDisposable
     readonly Dictionary<IWorldQuad, Layer> _layers = new();
     readonly List<IWorldQuad> _stale = new();
     readonly SceneRenderer _scene;
+    PaintHash? _hash;
     long _frame;
 
     public WorldQuadLayers(SceneRenderer scene) { _scene = scene; }
@@ -30,6 +32,7 @@ internal sealed class WorldQuadLayers : IDisposable
     public void Paint(RaylibCanvas canvas)
     {
         _frame++;
+        _hash ??= new PaintHash(canvas);
         var quads = WorldQuads.Items;
         for (int i = 0; i < quads.Count; i++)
         {
@@ -44,6 +47,9 @@ internal sealed class WorldQuadLayers : IDisposable
                 _layers[q] = layer;
             }
             layer.Painted = _frame;
+            int? content = _hash.Of(q, w, h);
+            if (content != null && content == layer.Content) continue; // same picture as in the layer
+            layer.Content = content;
             BeginTextureMode(layer.Target);
             ClearBackground(new Color(0, 0, 0, 0));
             canvas.Begin(Matrix3x2.Identity, new PixelRect(0, 0, w, h), layer.Target, w, h);

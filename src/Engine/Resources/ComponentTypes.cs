@@ -22,11 +22,23 @@ public static class ComponentTypes
         return ByName.GetValueOrDefault(name);
     }
 
+    // only the engine and assemblies built on it can hold components: skipping the framework's
+    // thousands of types keeps the first scene load short
+    static bool CanHoldComponents(Assembly asm)
+    {
+        var engine = typeof(Component).Assembly;
+        if (asm == engine) return true;
+        string name = engine.GetName().Name!;
+        foreach (var r in asm.GetReferencedAssemblies())
+            if (r.Name == name) return true;
+        return false;
+    }
+
     static void ScanLoaded()
     {
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (!Scanned.Add(asm) || asm.IsDynamic) continue;
+            if (!Scanned.Add(asm) || asm.IsDynamic || !CanHoldComponents(asm)) continue;
             Type[] types;
             try { types = asm.GetTypes(); }
             catch (ReflectionTypeLoadException e) { types = e.Types.Where(x => x != null).ToArray()!; }

@@ -112,9 +112,7 @@ public sealed class MoveEnemy : Behaviour
     {
         isMove = false;
         EngineWorld.Current.Scheduler.After(0.3f, _moveAgain!, this, realTime: true);
-        var fx = SceneObject.Instantiate(effect);
-        fx.Transform.Position = point;
-        SceneObject.Destroy(fx, 1f);
+        PlayerController.GetInstance().effects.Play(effect, point, 1f);
         VibrationManger.GetInstance().TriggerVibrate();
     }
 
@@ -125,9 +123,7 @@ public sealed class MoveEnemy : Behaviour
         Log.Info(" other  ==== " + other.Tag);
         _collider!.Enabled = false;
         Tween.Stop(Transform);
-        var fx = SceneObject.Instantiate("Effects/Die");
-        fx.Transform.Position = Transform.Position + new Vector3(0, 0.5f, 0);
-        SceneObject.Destroy(fx, 2f);
+        PlayerController.GetInstance().effects.Play("Effects/Die", Transform.Position + new Vector3(0, 0.5f, 0), 2f);
         CheckEnemyNumber();
         SceneObject.SetActive(false);
     }

@@ -19,6 +19,7 @@ public sealed class PlayerController : Behaviour
     public string atDiRenName = "";
     public int fire_enemy_number;
     public List<SceneObject> enemy_list = new();
+    public readonly EffectPool effects = new();
 
     public static PlayerController GetInstance() => instance!;
 

@@ -93,12 +93,27 @@ public sealed class BattleTests : IDisposable
     {
         _game.BootToMenu();
         _game.StartBattle();
-        var rival = Controller.enemy_list[0].GetComponent<MoveEnemy>()!;
-        rival.enemy_or_player = 1;
-        rival.enemy_or_player = 0; // touched by a rival after the player
-        rival.CheckEnemyNumber();
-        Assert.Equal(1, Controller.totalCount);
-        Assert.Equal(0, Controller.fire_enemy_number);
+        var a = Controller.enemy_list[0];
+        var b = Controller.enemy_list[1];
+        var moveA = a.GetComponent<MoveEnemy>()!;
+        var player = Controller.player!.Transform.Position;
+        // rival A rams the player's top for real, then rival B rams A
+        Tween.StopAll();
+        b.Transform.Position = new Vector3(-5, 0.2f, -5);
+        a.Transform.Position = player + new Vector3(1.2f, 0, 0);
+        a.GetComponent<RigidBody>()!.Velocity = new Vector3(-6, 0, 0);
+        Assert.True(_game.RunUntil(() => moveA.enemy_or_player == 1, 2f), "A never touched the player");
+        Tween.StopAll();
+        var pa = a.Transform.Position;
+        b.Transform.Position = pa + new Vector3(0, 0, 1.3f);
+        b.GetComponent<RigidBody>()!.Velocity = new Vector3(0, 0, -6);
+        Assert.True(_game.RunUntil(() => moveA.enemy_or_player == 0, 2f), "B never touched A");
+        int kills = Controller.fire_enemy_number;
+        int total = Controller.totalCount;
+        moveA.CheckEnemyNumber();
+        Assert.Equal(total - 1, Controller.totalCount);
+        Assert.Equal(kills, Controller.fire_enemy_number);
+        Assert.Contains(_game.Host.World.Objects, o => o.Name == "Fire2");
     }
 
     [Fact]
@@ -246,5 +261,25 @@ public sealed class BattleTests : IDisposable
         Assert.All(firstRivals, r => Assert.False(r.IsAlive));
         Assert.False(Controller.shengji_effect);
         Assert.Empty(_game.Host.Errors);
+    }
+
+    [Fact]
+    public void DrivingIntoTheWaterLosesOnceAndLeavesNoMaskBehind()
+    {
+        _game.BootToMenu();
+        _game.StartBattle();
+        foreach (var e in Controller.enemy_list) e.SetActive(false);
+        _game.Host.PointerDown(540, 1200);
+        _game.Step();
+        _game.Host.PointerMove(540, 900); // down the screen: towards the camera, off the island
+        Assert.True(_game.RunUntil(() => !InputManager.GetInstance().isBattle, 8f), "the top never reached the water");
+        _game.Host.PointerUp(540, 900);
+        Assert.True(_game.RunUntil(() => GameHarness.Showing(UIPanelType.GameOverPanel), 2f));
+        _game.Run(2f);
+        Assert.Single(GameManager.Instance!.currentUiManager!.PanelMasks);
+        Assert.Equal(1, Prefs.GetInt("failednumber"));
+        _game.Click("btn_jixu");
+        Assert.Empty(GameManager.Instance.currentUiManager.PanelMasks);
+        Assert.Single(_game.Host.LogTexts.Where(t => t == "返回====="));
     }
 }

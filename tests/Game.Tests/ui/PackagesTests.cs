@@ -286,6 +286,38 @@ public sealed class PackagesTests : IDisposable
         Assert.Equal(before + moved, panel.FindChild(child)!.Y, 0.5f);
     }
 
+    // the simulated banner is 100 window pixels high: 200 design pixels on a 960-pixel window
+    const float BannerTop = 1920f - 200f;
+
+    [Theory]
+    [InlineData("ShopPanel", "c_buy")]
+    [InlineData("GameOverPanel", "c_state")]
+    [InlineData("GameLink", null)]
+    [InlineData("GameFirePanel", null)]
+    [InlineData("SetPanel", null)]
+    public void NothingToReadOrPressHidesUnderTheBanner(string package, string? controller)
+    {
+        var panel = UiPackages.Create(package, "Main");
+        UiRoot.Instance.AddChild(panel);
+        int pages = controller == null ? 1 : panel.GetController(controller).PageCount;
+        for (int page = 0; page < pages; page++)
+        {
+            if (controller != null) panel.GetController(controller).SelectedIndex = page;
+            foreach (var node in Shown(UiTree.Capture()).Where(n => n.Type is "button" or "text" or "input"))
+                Assert.True(node.Rect.Bottom <= BannerTop, $"{package}: {node.Name} reaches {node.Rect.Bottom} on page {page}");
+        }
+    }
+
+    static IEnumerable<UiTreeNode> Shown(UiTreeNode node)
+    {
+        if (!node.Visible) yield break;
+        yield return node;
+        // a button's own parts lie inside it
+        if (node.Type == "button") yield break;
+        foreach (var c in node.Children)
+            foreach (var n in Shown(c)) yield return n;
+    }
+
     static UiTreeNode? Find(UiTreeNode node, string name)
     {
         if (node.Name == name) return node;

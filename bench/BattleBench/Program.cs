@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Text;
+using TuoLuo.BattleBench;
+
+// Frame cost, allocations, start-up and memory of the real game in a 20-rival battle.
+//   dotnet run -c Release --project bench/BattleBench [-- --runs 3 --frames 3600 --markdown table.md]
+//   ... -- --headless   only the headless battle     ... -- --alloc   what allocates in the steady state
+// The rendered and start-up parts open windows: run under xvfb-run (tools/bench/update-readme.sh does).
+int runs = 3, frames = 3600, renderFrames = 600;
+string? markdown = null;
+bool headlessOnly = false, alloc = false, gameSide = false;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--runs": runs = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--frames": frames = renderFrames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--markdown": markdown = args[++i]; break;
+        case "--headless": headlessOnly = true; break;
+        case "--alloc": alloc = true; break;
+        case "--game-side": gameSide = true; break;
+        default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
+    }
+}
+if (gameSide) return RenderedRun.GameSide(renderFrames);
+if (alloc)
+{
+    using var tracker = new AllocTracker();
+    var r = HeadlessRun.Run(frames, 7, tracker);
+    Console.WriteLine($"steady state {r.SteadyFrames} frames, {r.SteadyBytes.Sum() / (double)Math.Max(1, r.SteadyFrames):0} B/frame; sampled by type:");
+    tracker.Print(r.SteadyFrames);
+    return 0;
+}
+
+var headless = new List<HeadlessResult>();
+for (int r = 0; r < runs; r++)
+{
+    headless.Add(HeadlessRun.Run(frames, 7 + r));
+    var h = headless[^1];
+    Console.WriteLine(FormattableString.Invariant(
+        $"headless run {r + 1}: median {Stats.Median(h.FrameMs):0.000} ms, p99 {Stats.Quantile(h.FrameMs, 0.99):0.000} ms, {h.FrameBytes.Average():0} B/frame; steady {h.SteadyFrames} frames: median {Stats.Median(h.SteadyMs):0.000} ms, {h.SteadyBytes.DefaultIfEmpty().Average():0} B/frame; {h.Kills} knock-outs, over {h.Over}"));
+}
+double hMedian = Stats.Median(headless.ConvertAll(h => Stats.Median(h.FrameMs)));
+double hP99 = Stats.Median(headless.ConvertAll(h => Stats.Quantile(h.FrameMs, 0.99)));
+double hBytes = Stats.Median(headless.ConvertAll(h => h.FrameBytes.Average()));
+double sMedian = Stats.Median(headless.ConvertAll(h => Stats.Median(h.SteadyMs)));
+double sBytes = Stats.Median(headless.ConvertAll(h => h.SteadyBytes.DefaultIfEmpty().Average()));
+int sFrames = (int)Stats.Median(headless.ConvertAll(h => (double)h.SteadyFrames));
+
+var rows = new List<(string what, string value, string goal)>
+{
+    ("Headless battle frame, median (3,600 frames, 20 rivals)", $"{hMedian:0.000} ms", "≤ 0.5 ms"),
+    ("Headless battle frame, 99th percentile", $"{hP99:0.000} ms", "≤ 2 ms"),
+    ("Allocated per frame, whole run", $"{hBytes:0} B", "—"),
+    ($"Steady state (before the first knock-out, {sFrames} frames): median", $"{sMedian:0.000} ms", "≤ 0.5 ms"),
+    ("Allocated per frame, steady state", $"{sBytes:0} B", "0 B"),
+};
+if (!headlessOnly)
+{
+    var (game, bare, peak) = RenderedRun.Compare(runs, renderFrames);
+    double g = Stats.Median(game), b = Stats.Median(bare);
+    var starts = new List<(double first, double menu)>();
+    for (int r = 0; r < runs; r++)
+    {
+        starts.Add(StartupRun.Once());
+        Console.WriteLine(FormattableString.Invariant($"start-up run {r + 1}: first frame {starts[^1].first:0.000} s, menu {starts[^1].menu:0.000} s after the counter"));
+    }
+    rows.Add(($"Rendered battle frame, game ({RenderedRun.Width}×{RenderedRun.Height}, no vsync)", $"{g:0.00} ms ({1000 / g:0} fps)", "≥ 60 fps"));
+    rows.Add(("Same meshes, trails and text, bare Raylib-cs (bench/RenderBench)", $"{b:0.00} ms", "—"));
+    rows.Add(("Ratio game / bare", $"{g / b:0.00}", "≤ 1.3"));
+    rows.Add(("Process start to first drawn frame", $"{Stats.Median(starts.ConvertAll(s => s.first)):0.000} s", "≤ 1.0 s"));
+    rows.Add(("Main menu showing, after the counter's 100/60 s", $"{Stats.Median(starts.ConvertAll(s => s.menu)):0.000} s", "≤ 0.5 s"));
+    rows.Add(("Peak resident memory, rendered 20-rival battle (VmHWM)", $"{peak:0} MB", "≤ 300 MB"));
+}
+
+var sb = new StringBuilder();
+sb.AppendLine(FormattableString.Invariant($"Machine: {Environment.ProcessorCount} CPUs, {Cpu()}, software GL under Xvfb; {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC; medians of {runs} runs."));
+sb.AppendLine();
+sb.AppendLine("| Figure | Measured | Goal |");
+sb.AppendLine("|---|---|---|");
+foreach (var (what, value, goal) in rows) sb.AppendLine($"| {what} | {value} | {goal} |");
+Console.WriteLine();
+Console.Write(sb.ToString());
+if (markdown != null) File.WriteAllText(markdown, sb.ToString());
+return 0;
+
+static string Cpu()
+{
+    try
+    {
+        foreach (var line in File.ReadLines("/proc/cpuinfo"))
+            if (line.StartsWith("model name", StringComparison.Ordinal)) return line[(line.IndexOf(':') + 1)..].Trim();
+    }
+    catch (IOException) { }
+    return "unknown CPU";
+}
