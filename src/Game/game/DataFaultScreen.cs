@@ -14,6 +14,8 @@ public sealed class DataFaultScreen : IScreenLayer
     static readonly Rgba Detail = new(235, 235, 235);
 
     readonly string _detail;
+    readonly List<string> _lines = new();
+    int _linesFor;
 
     DataFaultScreen(string detail) => _detail = detail;
 
@@ -36,12 +38,20 @@ public sealed class DataFaultScreen : IScreenLayer
         float y = h * 0.38f;
         Line(canvas, "游戏数据已损坏，无法开始", 64 * unit, Headline, w, ref y);
         y += 24 * unit;
-        // long messages wrap by character: file names and ids carry no spaces to break at
         int perLine = Math.Max(8, (int)(w * 0.86f / (30 * unit)));
-        for (int i = 0; i < _detail.Length && i < perLine * 8; i += perLine)
-            Line(canvas, _detail.Substring(i, Math.Min(perLine, _detail.Length - i)), 30 * unit, Detail, w, ref y);
+        if (perLine != _linesFor) Wrap(perLine);
+        foreach (var line in _lines) Line(canvas, line, 30 * unit, Detail, w, ref y);
         y += 24 * unit;
         Line(canvas, "请重新安装游戏", 40 * unit, Detail, w, ref y);
+    }
+
+    // long messages wrap by character: file names and ids carry no spaces to break at
+    void Wrap(int perLine)
+    {
+        _linesFor = perLine;
+        _lines.Clear();
+        for (int i = 0; i < _detail.Length && i < perLine * 8; i += perLine)
+            _lines.Add(_detail.Substring(i, Math.Min(perLine, _detail.Length - i)));
     }
 
     static void Line(ICanvas canvas, string text, float size, Rgba color, float width, ref float y)
