@@ -45,18 +45,20 @@ public static class DataManager
 
     static void Fill<T>(string path, Func<JsonConfigs, List<T>?> list, Dictionary<int, T> into, Func<T, int> id)
     {
-        string text = Assets.LoadText(path) ?? throw new InvalidDataException($"{path}: config file not found");
-        if (string.IsNullOrWhiteSpace(text)) throw new InvalidDataException($"{path}: config file is empty");
+        // the shipped tables are .json files: name the file as the player's folder shows it
+        string file = path + ".json";
+        string text = Assets.LoadText(path) ?? throw new InvalidDataException($"{file}: config file not found");
+        if (string.IsNullOrWhiteSpace(text)) throw new InvalidDataException($"{file}: config file is empty");
         JsonConfigs? root;
         try { root = JsonSerializer.Deserialize<JsonConfigs>(text, Options); }
-        catch (JsonException e) { throw new InvalidDataException($"{path}: not a valid config file ({e.Message})"); }
+        catch (JsonException e) { throw new InvalidDataException($"{file}: not a valid config file ({e.Message})"); }
         string field = typeof(T).Name;
-        var items = (root == null ? null : list(root)) ?? throw new InvalidDataException($"{path}: list \"{field}\" is missing");
+        var items = (root == null ? null : list(root)) ?? throw new InvalidDataException($"{file}: list \"{field}\" is missing");
         foreach (var item in items)
         {
-            if (item == null) throw new InvalidDataException($"{path}: \"{field}\" holds an empty entry");
+            if (item == null) throw new InvalidDataException($"{file}: \"{field}\" holds an empty entry");
             int key = id(item);
-            if (!into.TryAdd(key, item)) throw new InvalidDataException($"{path}: duplicate ID {key} in \"{field}\"");
+            if (!into.TryAdd(key, item)) throw new InvalidDataException($"{file}: duplicate ID {key} in \"{field}\"");
         }
     }
 

@@ -30,6 +30,22 @@ public sealed class GameManager : Behaviour
             return;
         }
         selectTuoLuoId = Prefs.GetInt(DataEvents.SelectTuoLuoId);
+        try { BuildUi(); }
+        catch (UiPackageException e)
+        {
+            DataFaultScreen.Show(e);
+            return;
+        }
+        if (audioSourceManager == null)
+        {
+            audioSource = GetComponent<AudioSource>();
+            audioSourceManager = new AudioSourceManager(this);
+            audioSourceManager.ChangeBGM(0, 100);
+        }
+    }
+
+    void BuildUi()
+    {
         UiPackages.Add("UI/Res_Common");
         UiPackages.Add("UI/AudioClips");
         var root = UiRoot.Instance;
@@ -40,12 +56,6 @@ public sealed class GameManager : Behaviour
         {
             currentUiManager = new UIManager();
             currentUiManager.MainUIManager();
-        }
-        if (audioSourceManager == null)
-        {
-            audioSource = GetComponent<AudioSource>();
-            audioSourceManager = new AudioSourceManager(this);
-            audioSourceManager.ChangeBGM(0, 100);
         }
     }
 

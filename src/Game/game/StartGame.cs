@@ -10,7 +10,12 @@ public sealed class StartGame : Behaviour
     public void OnWaitGame()
     {
         if (GameManager.Instance != null) return;
-        DataManager.OnInitData();
+        try { DataManager.OnInitData(); }
+        catch (InvalidDataException e)
+        {
+            DataFaultScreen.Show(e);
+            return;
+        }
         SceneObject.Instantiate("GameManager");
     }
 }

@@ -81,7 +81,9 @@ public sealed class ShopPanel : BasePanel
         int id = c1!.SelectedIndex + 1;
         Log.Info("_tuluoId===" + id);
         var rec = DataManager.cfg_tuoluobase_list[id];
-        c_buy!.SelectedIndex = id == GameManager.Instance!.selectTuoLuoId ? 3 : SlotState(id);
+        // a state another program wrote (not 0, 1 or 2) has no page: it shows as locked, the store keeps it
+        int state = SlotState(id);
+        c_buy!.SelectedIndex = id == GameManager.Instance!.selectTuoLuoId ? 3 : state is >= 0 and <= 2 ? state : 0;
         btn_buy!.Visible = SlotState(id) != 1;
         btn_ads!.Click.Set(() => Trial(id));
         btn_buy.Title = rec.Gold.ToString();

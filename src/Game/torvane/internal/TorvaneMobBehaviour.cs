@@ -58,7 +58,7 @@ public sealed class TorvaneMobBehaviour : Behaviour
     TorvaneSettings LoadSettings()
     {
         var loader = TorvaneMobLoader.Load(TorvaneMobLoader.DEFAULT_ASSET_NAME)
-                     ?? throw new FileNotFoundException("Resources 加载 TorvaneSettingsLoader 失败！");
+                     ?? throw new FileNotFoundException("Resources 加载 TorvaneSettingsLoader 失败！", TorvaneMobLoader.DEFAULT_ASSET_NAME + ".json");
         return loader.GetSettings() ?? throw new InvalidDataException("TorvaneSettings is null!");
     }
 

@@ -1,0 +1,63 @@
+using System.Numerics;
+using TuoLuo.Engine;
+
+namespace TuoLuo.Game;
+
+/// <summary>
+/// The screen shown when shipped data cannot be read at start-up: instead of a menu that never comes,
+/// the player reads that the game's files are damaged and which file, and can still close the window.
+/// </summary>
+public sealed class DataFaultScreen : IScreenLayer
+{
+    static readonly Rgba Background = new(20, 24, 36, 235);
+    static readonly Rgba Headline = new(255, 210, 80);
+    static readonly Rgba Detail = new(235, 235, 235);
+
+    readonly string _detail;
+    readonly List<string> _lines = new();
+    int _linesFor;
+
+    DataFaultScreen(string detail) => _detail = detail;
+
+    /// <summary>Above every other layer.</summary>
+    public int SortOrder => int.MaxValue - 1;
+
+    /// <summary>Logs the fault once (its message names the file) and covers the screen with it.</summary>
+    public static void Show(Exception fault)
+    {
+        Log.Exception(fault);
+        ScreenLayers.Add(new DataFaultScreen(fault.Message));
+    }
+
+    /// <inheritdoc/>
+    public void Paint(ICanvas canvas)
+    {
+        float w = App.ScreenWidth, h = App.ScreenHeight;
+        float unit = MathF.Min(w / 1080f, h / 1920f);
+        canvas.FillRect(new RectF(0, 0, w, h), 0, Background);
+        float y = h * 0.38f;
+        Line(canvas, "游戏数据已损坏，无法开始", 64 * unit, Headline, w, ref y);
+        y += 24 * unit;
+        int perLine = Math.Max(8, (int)(w * 0.86f / (30 * unit)));
+        if (perLine != _linesFor) Wrap(perLine);
+        foreach (var line in _lines) Line(canvas, line, 30 * unit, Detail, w, ref y);
+        y += 24 * unit;
+        Line(canvas, "请重新安装游戏", 40 * unit, Detail, w, ref y);
+    }
+
+    // long messages wrap by character: file names and ids carry no spaces to break at
+    void Wrap(int perLine)
+    {
+        _linesFor = perLine;
+        _lines.Clear();
+        for (int i = 0; i < _detail.Length && i < perLine * 8; i += perLine)
+            _lines.Add(_detail.Substring(i, Math.Min(perLine, _detail.Length - i)));
+    }
+
+    static void Line(ICanvas canvas, string text, float size, Rgba color, float width, ref float y)
+    {
+        var extent = canvas.MeasureText(text, size);
+        canvas.DrawText(text, new Vector2((width - extent.X) / 2, y), size, color);
+        y += size * 1.4f;
+    }
+}

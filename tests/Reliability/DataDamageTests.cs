@@ -1,0 +1,109 @@
+using System.Text.Json.Nodes;
+using TuoLuo.EndToEnd;
+
+namespace TuoLuo.Reliability;
+
+/// <summary>
+/// The real program on a damaged copy of the shipped data: start-up reports the fault once, naming the
+/// file (and the field or id), covers the window with a message instead of hanging, and still closes.
+/// </summary>
+public sealed class DataDamageTests
+{
+    public static TheoryData<string, string, string> Damages => new()
+    {
+        { "DataConfigs/NameBase.json", "missing", "DataConfigs/NameBase.json: config file not found" },
+        { "DataConfigs/TuoLuoBase.json", "empty", "DataConfigs/TuoLuoBase.json: config file is empty" },
+        { "DataConfigs/EnemyBase.json", "not json", "DataConfigs/EnemyBase.json: not a valid config file" },
+        { "DataConfigs/TuoLuoBase.json", "no list", "DataConfigs/TuoLuoBase.json: list \"TuoLuoBase\" is missing" },
+        { "DataConfigs/EnemyBase.json", "duplicate id", "DataConfigs/EnemyBase.json: duplicate ID 1 in \"EnemyBase\"" },
+        { "UI/MainPanel.json", "missing", "UI/MainPanel.json" },
+        { "UI/ShopPanel.json", "not json", "UI/ShopPanel.json" },
+        { "TorvaneMobLoader.json", "missing", "TorvaneMobLoader.json" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void StartUpReportsTheDamagedFileOnceShowsAScreenAndCloses(string file, string damage, string expected)
+    {
+        string assets = Path.Combine(Directory.CreateTempSubdirectory("tuoluo-assets-").FullName, "assets");
+        try
+        {
+            CopyFolder(TuoLuo.Game.Tests.ShippedAssets.Root, assets);
+            Damage(Path.Combine(assets, file), damage);
+            using var app = AppSession.Start([], new Dictionary<string, string> { ["TUOLUO_ASSETS"] = assets });
+            Assert.True(app.WaitForLog(expected, TimeSpan.FromSeconds(40)), $"no log line names {expected}\n{app.Log}");
+            Assert.True(app.WaitForLog("Window: first frame drawn", TimeSpan.FromSeconds(20)), "no frame drawn\n" + app.Log);
+            Thread.Sleep(3000); // the loading scene hands over and any follow-up fault would show by now
+
+            var errors = Entries(app.Log).FindAll(e => e.AsSpan(24).StartsWith("ERROR "));
+            Assert.True(errors.Count == 1, $"{errors.Count} error entries:\n{string.Join('\n', errors)}");
+            Assert.Contains(expected, errors[0]);
+            string shot = app.Screenshot(Path.Combine(app.DataDir, "fault.png"));
+            Assert.True(AppSession.ColourCount(shot) > 20, "the window is blank");
+
+            app.Key("Escape");
+            Thread.Sleep(300);
+            app.Key("Escape");
+            if (!app.WaitForExit(TimeSpan.FromSeconds(5)))
+            {
+                // the menu's own quit prompt may hold the keys: the window manager's close must still end it
+                TryCloseWindow(app);
+                Assert.True(app.WaitForExit(TimeSpan.FromSeconds(15)), "the program did not close\n" + app.Log);
+            }
+        }
+        finally { Directory.Delete(Path.GetDirectoryName(assets)!, true); }
+    }
+
+    /// <summary>Log entries: a line with a time stamp and a level starts one, the lines after it (a stack trace) continue it.</summary>
+    static List<string> Entries(string log)
+    {
+        var entries = new List<string>();
+        foreach (var line in log.Split('\n'))
+        {
+            bool starts = line.Length > 24 && char.IsDigit(line[0]) && line[23] == ' ' && char.IsUpper(line[24]);
+            if (starts || entries.Count == 0) entries.Add(line);
+            else entries[^1] += "\n" + line;
+        }
+        return entries;
+    }
+
+    static void TryCloseWindow(AppSession app)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "windowclose", app.Window() }) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = app.Display;
+        try { using var p = System.Diagnostics.Process.Start(psi)!; p.WaitForExit(5000); }
+        catch (InvalidOperationException) { } // the window went away between the checks
+    }
+
+    static void Damage(string path, string damage)
+    {
+        switch (damage)
+        {
+            case "missing": File.Delete(path); break;
+            case "empty": File.WriteAllText(path, ""); break;
+            case "not json": File.WriteAllText(path, "{ this is not json"); break;
+            case "no list":
+                var root = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+                root.Remove(Path.GetFileNameWithoutExtension(path));
+                File.WriteAllText(path, root.ToJsonString());
+                break;
+            case "duplicate id":
+                var doc = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+                var list = doc[Path.GetFileNameWithoutExtension(path)]!.AsArray();
+                list.Add(list[0]!.DeepClone());
+                File.WriteAllText(path, doc.ToJsonString());
+                break;
+            default: throw new ArgumentException(damage);
+        }
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(dir.Replace(from, to));
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(f, f.Replace(from, to));
+    }
+}
