@@ -22,4 +22,10 @@ fi
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet build TuoLuo.slnx -c Release -v quiet -nologo
-dotnet test TuoLuo.slnx -c Release --no-build -v quiet -nologo "$@"
+# one test project at a time: the real-window tests time clicks and frames, and do not share the CPU well
+status=0
+for project in tests/*/*.csproj; do
+  grep -q "Microsoft.NET.Test.Sdk" "$project" || continue
+  dotnet test "$project" -c Release --no-build -v quiet -nologo "$@" || status=1
+done
+exit $status
