@@ -46,8 +46,8 @@ internal sealed unsafe class LitShader : IDisposable
             vec3 l = -normalize(lightDir);
             float diffuse = max(dot(n, l), 0.0);
             vec3 h = normalize(l + normalize(viewPos - fragPosition));
-            float spec = pow(max(dot(n, h), 0.0), 40.0) * 0.35 * step(0.0, dot(n, l));
-            vec3 shaded = base.rgb * (ambient + lightColor * diffuse) + lightColor * spec;
+            float specular = pow(max(dot(n, h), 0.0), 40.0) * 0.35 * step(0.0, dot(n, l));
+            vec3 shaded = base.rgb * (ambient + lightColor * diffuse) + lightColor * specular;
             finalColor = vec4(mix(base.rgb, shaded, lit), base.a);
         }
         """;
