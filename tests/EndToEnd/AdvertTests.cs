@@ -11,13 +11,6 @@ public sealed class AdvertTests
     const string PlayerName = "测试玩家";
     const string RewardLoaded = "[TorvaneAds] Rewarded video ad for ad id 945122081 loaded";
 
-    static string Shot(AppSession app, string name)
-    {
-        string dir = Path.Combine(AppSession.RepoRoot, "out", "e2e");
-        Directory.CreateDirectory(dir);
-        return app.Screenshot(Path.Combine(dir, name + ".png"), windowOnly: true);
-    }
-
     [Fact]
     public void TheSecondLaunchShowsTheSplashTheBannerSitsAtTheBottomAndTheVideoPaysThreeTimesOrNothing()
     {
@@ -43,7 +36,7 @@ public sealed class AdvertTests
                 Assert.Equal(960f, banner.Y + banner.H, 1f);
                 Assert.Equal(270f, banner.X + banner.W / 2, 1f);
                 Thread.Sleep(500);
-                Shot(app, "banner");
+                app.SaveShot("banner");
                 UiTreeFile.Click(app, "btn_back", Wait);
 
                 int gold = WinGoldInABattle(app);
@@ -56,7 +49,7 @@ public sealed class AdvertTests
                 UiTreeFile.WaitFor(app, "SuccessButton", Wait, "看广告成功");
                 UiTreeFile.WaitFor(app, "FailureButton", Wait, "看广告失败");
                 Thread.Sleep(300);
-                Shot(app, "rewarded");
+                app.SaveShot("rewarded");
                 UiTreeFile.Click(app, "FailureButton", Wait);
                 Assert.True(app.WaitForLog("[激励]广告完成，领取奖励结果: False", Wait), app.Log);
                 var after = UiTreeFile.WaitGone(app, "PopupAd", Wait);
@@ -79,7 +72,7 @@ public sealed class AdvertTests
                 UiTreeFile.WaitFor(app, "OkButton", Wait, "确定");
                 Assert.True(app.WaitForLog("[TorvaneAds] Showing splash for ad id 887321001", Wait), app.Log);
                 Thread.Sleep(300);
-                Shot(app, "splash");
+                app.SaveShot("splash");
                 UiTreeFile.Click(app, "OkButton", Wait);
                 Assert.True(app.WaitForLog("[TorvaneAds] Splash for ad id 887321001 completed", Wait), app.Log);
                 UiTreeFile.WaitFor(app, "btn_gold", Wait, total.ToString());
@@ -116,7 +109,7 @@ public sealed class AdvertTests
             }
             var results = UiTreeFile.WaitFor(app, "txt_jinbi", Wait);
             Thread.Sleep(600);
-            Shot(app, "results-" + battle);
+            app.SaveShot("results-" + battle);
             int gold = int.Parse(results.Text!);
             if (gold > 0) return gold;
             UiTreeFile.Click(app, "btn_jixu", Wait);

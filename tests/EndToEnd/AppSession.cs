@@ -216,6 +216,14 @@ public sealed class AppSession : IDisposable
         return path;
     }
 
+    /// <summary>Saves the window as out/e2e/<paramref name="name"/>.png in the repository, to be looked at after the run.</summary>
+    public string SaveShot(string name)
+    {
+        string dir = Path.Combine(RepoRoot, "out", "e2e");
+        Directory.CreateDirectory(dir);
+        return Screenshot(Path.Combine(dir, name + ".png"), windowOnly: true);
+    }
+
     /// <summary>Number of distinct colours of an image (a blank capture has one or two).</summary>
     public static int ColourCount(string png)
     {

@@ -5,48 +5,43 @@ public sealed class GameFlowTests
 {
     static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
 
-    static string Shot(AppSession app, string name) =>
-        app.Screenshot(Path.Combine(AppSession.RepoRoot, "out", "e2e", name + ".png"));
-
     [Fact]
     public void AFreshPlayerSeesTheCounterTheFirstRunPanelAndTheMainMenu()
     {
-        Directory.CreateDirectory(Path.Combine(AppSession.RepoRoot, "out", "e2e"));
         using var app = AppSession.Start(new[] { "--size", "540x960" }, UiTreeFile.Env);
         Assert.True(app.WaitForLog("Window: first frame drawn", Wait), app.Output);
-        Shot(app, "loading");
+        app.SaveShot("loading");
         UiTreeFile.Click(app, "btn_tiaozhan", Wait);
         Assert.Equal("0", UiTreeFile.WaitFor(app, "btn_gold", Wait).Text);
         UiTreeFile.WaitFor(app, "btn_chengji", Wait, "0胜0败");
         UiTreeFile.WaitFor(app, "txt_name", Wait, "您的江湖称号");
         Thread.Sleep(500);
-        Assert.True(AppSession.ColourCount(Shot(app, "menu")) > 500);
+        Assert.True(AppSession.ColourCount(app.SaveShot("menu")) > 500);
         UiTreeFile.Click(app, "btn_set", Wait);
         UiTreeFile.WaitFor(app, "btn_audio", Wait);
         Thread.Sleep(500);
-        Shot(app, "settings");
+        app.SaveShot("settings");
         Assert.Empty(app.LogLines("ERROR"));
     }
 
     [Fact]
     public void ABattleLostByDrivingOffTheIslandEndsInTheResultsAndBackAtTheMenu()
     {
-        Directory.CreateDirectory(Path.Combine(AppSession.RepoRoot, "out", "e2e"));
         using var app = AppSession.Start(new[] { "--size", "540x960" }, UiTreeFile.Env);
         UiTreeFile.Click(app, "btn_tiaozhan", Wait);
         UiTreeFile.Click(app, "btn_start", Wait);
         UiTreeFile.WaitFor(app, "txt_pp", Wait);
         Thread.Sleep(600);
-        Shot(app, "matching");
+        app.SaveShot("matching");
         Assert.True(app.WaitForLog("敌人加载完成===========================", Wait), app.Output);
         Assert.True(app.WaitForLog("<color=red>//镜头完成后  显示battle</color>", Wait), app.Output);
         Thread.Sleep(800);
-        Shot(app, "battle");
+        app.SaveShot("battle");
         // drag straight down the screen and hold: the top drives towards the camera, off the island
         app.Drag(270, 400, 270, 700, holdMs: 6000);
         UiTreeFile.WaitFor(app, "btn_jixu", Wait);
         Thread.Sleep(600);
-        Shot(app, "results");
+        app.SaveShot("results");
         UiTreeFile.Click(app, "btn_jixu", Wait);
         UiTreeFile.WaitFor(app, "btn_chengji", Wait, "0胜1败");
         Assert.True(app.WaitForLog("<color=red>战斗初始化位置=========</color>", Wait));

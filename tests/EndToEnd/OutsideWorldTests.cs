@@ -7,13 +7,6 @@ public sealed class OutsideWorldTests
 {
     static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
 
-    static string Shot(AppSession app, string name)
-    {
-        string dir = Path.Combine(AppSession.RepoRoot, "out", "e2e");
-        Directory.CreateDirectory(dir);
-        return app.Screenshot(Path.Combine(dir, name + ".png"), windowOnly: true);
-    }
-
     /// <summary>A copy of the shipped assets whose toolkit settings were changed by <paramref name="edit"/>.</summary>
     static string AssetsWith(Action<JsonObject> edit)
     {
@@ -66,7 +59,7 @@ public sealed class OutsideWorldTests
             UiTreeFile.WaitFor(app, "tag_inuse", Wait);
             Assert.DoesNotContain(UiTreeFile.Read(app), n => n.Name == "btn_ads");
             Thread.Sleep(500);
-            Shot(app, "bridge-shop");
+            app.SaveShot("bridge-shop");
             Assert.Empty(app.LogLines("ERROR"));
         }
         finally
@@ -90,9 +83,9 @@ public sealed class OutsideWorldTests
             UiTreeFile.WaitFor(app, "Tips1", Wait, "貌似你没有网络啊亲~");
             UiTreeFile.WaitFor(app, "Tips2", Wait, "稍后连上网络再回来玩吧，等你呦~");
             Thread.Sleep(500);
-            string before = Shot(app, "no-internet");
+            string before = app.SaveShot("no-internet");
             Thread.Sleep(700);
-            string after = Shot(app, "no-internet-later");
+            string after = app.SaveShot("no-internet-later");
 
             // the preview top above the card stands still; the notice's icon turns on real time
             var model = UiTreeFile.WaitFor(app, "model", Wait);

@@ -5,13 +5,9 @@ public sealed class ShopFlowTests
 {
     static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
 
-    static string Shot(AppSession app, string name) =>
-        app.Screenshot(Path.Combine(AppSession.RepoRoot, "out", "e2e", name + ".png"));
-
     [Fact]
     public void BuyTopTwoWithTheGKeysGoldUseItAndTheMenuShowsIt()
     {
-        Directory.CreateDirectory(Path.Combine(AppSession.RepoRoot, "out", "e2e"));
         using var app = AppSession.Start(new[] { "--size", "540x960" }, UiTreeFile.Env);
         UiTreeFile.Click(app, "btn_tiaozhan", Wait);
         UiTreeFile.WaitFor(app, "btn_gold", Wait, "0");
@@ -19,23 +15,23 @@ public sealed class ShopFlowTests
         UiTreeFile.Click(app, "btn_shop", Wait);
         UiTreeFile.WaitFor(app, "btn_gold", Wait, "10000");
         Thread.Sleep(400);
-        Shot(app, "shop-in-use");
+        app.SaveShot("shop-in-use");
         UiTreeFile.Click(app, "btn_right", Wait);
         Assert.True(app.WaitForLog("_tuluoId===2", Wait), app.Output);
         UiTreeFile.WaitFor(app, "btn_buy", Wait, "300");
         Thread.Sleep(500);
-        Shot(app, "shop-locked");
+        app.SaveShot("shop-locked");
         UiTreeFile.Click(app, "btn_buy", Wait);
         UiTreeFile.WaitFor(app, "btn_gold", Wait, "9700");
         Assert.True(app.WaitForLog("购买陀螺", Wait));
         Thread.Sleep(300);
-        Shot(app, "shop-owned");
+        app.SaveShot("shop-owned");
         UiTreeFile.Click(app, "btn_use", Wait);
         Assert.True(app.WaitForLog("使用陀螺===2", Wait));
         UiTreeFile.Click(app, "btn_back", Wait);
         UiTreeFile.WaitFor(app, "btn_start", Wait);
         Thread.Sleep(600);
-        Shot(app, "menu-top2");
+        app.SaveShot("menu-top2");
         Assert.Empty(app.LogLines("ERROR"));
     }
 }
