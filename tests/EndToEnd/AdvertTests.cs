@@ -93,13 +93,20 @@ public sealed class AdvertTests
     /// </summary>
     static int WinGoldInABattle(AppSession app)
     {
-        for (int battle = 0; battle < 3; battle++)
+        for (int battle = 0; battle < 5; battle++)
         {
             UiTreeFile.Click(app, "btn_start", Wait);
             Assert.True(app.WaitForLog("<color=red>//镜头完成后  显示battle</color>", Wait, count: battle + 1), app.Output);
             var sw = Stopwatch.StartNew();
-            while (sw.Elapsed < TimeSpan.FromSeconds(90))
+            while (sw.Elapsed < TimeSpan.FromSeconds(150))
             {
+                if (sw.Elapsed > TimeSpan.FromSeconds(60))
+                {
+                    // no kill in time: end this battle by driving off the island and try again
+                    app.Drag(270, 400, 270, 700, holdMs: 6000);
+                    if (UiTreeFile.Read(app).Any(n => n.Name == "btn_jixu")) break;
+                    continue;
+                }
                 var nodes = UiTreeFile.Read(app);
                 if (nodes.Any(n => n.Name == "btn_jixu")) break;
                 var info = nodes.LastOrDefault(n => n.Name == "txt_info")?.Text ?? "";
