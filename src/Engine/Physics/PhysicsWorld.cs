@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace TuoLuo.Engine;
 
@@ -160,6 +161,23 @@ public sealed class PhysicsWorld
     {
         var world = new World { SubstepCount = 2, AllowDeactivation = false, Gravity = Gravity };
         world.NarrowPhaseFilter = new TriggerFilter(world.NarrowPhaseFilter, this);
+        ReserveContacts(world);
         return world;
+    }
+
+    // Jitter keeps one arbiter per touching pair in a pool and a table that both grow to the most pairs
+    // ever touching at once; making that many up front keeps a crowded arena from allocating mid-battle.
+    // Removed last first, the contact memory is left as a fresh world's.
+    const int ReservedContacts = 256;
+
+    static void ReserveContacts(World world)
+    {
+        var made = new Arbiter[ReservedContacts];
+        for (int i = 0; i < made.Length; i++)
+        {
+            ulong id = ulong.MaxValue - 2 * (ulong)i; // far from any shape's id
+            world.GetOrCreateArbiter(id - 1, id, world.NullBody, world.NullBody, out made[i]);
+        }
+        for (int i = made.Length - 1; i >= 0; i--) world.Remove(made[i]);
     }
 }

@@ -40,7 +40,23 @@ public sealed class PlayerController : Behaviour
         totalCount = Prefs.GetInt(DataEvents.SuccessNumber) / 3 + 2;
         atCount = 0;
         OnCreterPlayer();
+        ReserveBattleObjects();
         StartRoutine(OnGameReset());
+    }
+
+    // A 20-rival battle has up to some 40 sparks, 20 hit sounds and 100 delayed calls going at once (the
+    // battle bench's peaks, doubled here for the player's own rams); built once, before the first battle.
+    const int Sparks = 80, PlayerSparks = 24, DropOuts = 20, HitSounds = 40, PendingCalls = 320;
+
+    void ReserveBattleObjects()
+    {
+        effects.Reserve("Effects/Fire1", PlayerSparks);
+        effects.Reserve("Effects/Fire2", Sparks);
+        effects.Reserve("Effects/Die", DropOuts);
+        var audio = GameManager.Instance!.audioSourceManager!;
+        audio.Reserve(VibrationManger.HitSound, HitSounds);
+        for (int n = 1; n < MoveEnemy.KillSounds.Length; n++) audio.Reserve(MoveEnemy.KillSounds[n], 1);
+        EngineWorld.Current.Scheduler.Reserve(PendingCalls);
     }
 
     /// <summary>Builds the player's top from the selected record.</summary>
