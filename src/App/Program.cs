@@ -27,8 +27,10 @@ Log.OpenFile(DataFolder.Path);
 Log.Info($"{App.ProductName} {App.Version} starting, data folder {DataFolder.Path}");
 try
 {
+    // the store opens (SQLite's first use is slow) while the window and its GL come up
+    var store = Task.Run(Prefs.OpenDefaultStore);
     using var window = new WindowHost(options.Window);
-    Prefs.OpenDefault();
+    Prefs.Use(store.GetAwaiter().GetResult());
     if (options.IconFolder != null) return IconRenderer.Run(window, options.IconFolder);
     if (options.Preview is (string package, string component, string file))
     {

@@ -51,6 +51,9 @@ public sealed class WindowHost : IDisposable
     public WindowHost(WindowOptions options, IPrefsStore? prefs = null)
     {
         _options = options;
+        // the font file is read and its tables parsed while the window and its GL come up
+        string fontFile = Path.Combine(Assets.Root, FontFile);
+        var font = Task.Run(() => File.Exists(fontFile) ? new FontFace(fontFile) : null);
         // raylib would block inside its event poll while minimised; the loop sits that out itself
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -70,7 +73,7 @@ public sealed class WindowHost : IDisposable
         _audio = new RaylibAudio();
         AudioOutput.Current = _audio;
         Haptics.Requested += OnHaptics;
-        _font = LoadFont();
+        _font = LoadFont(font, fontFile);
         _scene = new SceneRenderer(_stats);
         _quads = new WorldQuadLayers(_scene);
         _scene.Quads = _quads;
@@ -333,15 +336,14 @@ public sealed class WindowHost : IDisposable
         _shake.Start(milliseconds);
     }
 
-    static FontFace? LoadFont()
+    static FontFace? LoadFont(Task<FontFace?> opening, string file)
     {
-        string file = Path.Combine(Assets.Root, FontFile);
-        if (!File.Exists(file))
+        try
         {
-            Log.Error($"Font not found: {file} (text will not be drawn)");
-            return null;
+            var font = opening.GetAwaiter().GetResult();
+            if (font == null) Log.Error($"Font not found: {file} (text will not be drawn)");
+            return font;
         }
-        try { return new FontFace(file); }
         catch (InvalidDataException e)
         {
             Log.Error($"Font cannot be read: {e.Message} (text will not be drawn)");
