@@ -238,7 +238,10 @@ public sealed class WindowHost : IDisposable
     void DrawPicture(PixelRect picture, Vector2 shake, int fbWidth, int fbHeight, RenderTexture2D? target)
     {
         var bg = Camera.Main?.Background ?? new Rgba(79, 195, 247);
-        DrawRectangle(picture.X, picture.Y, picture.Width, picture.Height, new Color(bg.R, bg.G, bg.B, (byte)255));
+        var fill = new Color(bg.R, bg.G, bg.B, (byte)255);
+        // a picture filling the framebuffer is a clear: a software GL blends a filled rectangle pixel by pixel
+        if (picture.X == 0 && picture.Y == 0 && picture.Width == fbWidth && picture.Height == fbHeight) ClearBackground(fill);
+        else DrawRectangle(picture.X, picture.Y, picture.Width, picture.Height, fill);
         int dx = (int)MathF.Round(shake.X), dy = (int)MathF.Round(shake.Y);
         _scene.DrawMain(picture with { X = picture.X + dx, Y = picture.Y + dy }, fbWidth, fbHeight);
         PollNow();
