@@ -84,7 +84,7 @@ if (!headlessOnly)
         Console.WriteLine(FormattableString.Invariant($"start-up run {r + 1}: first frame {starts[^1].first:0.000} s, menu {starts[^1].menu:0.000} s after the counter"));
     }
     rows.Add(($"Rendered battle frame, game ({RenderedRun.Width}×{RenderedRun.Height}, no vsync)", $"{g:0.00} ms ({1000 / g:0} fps)", "≥ 60 fps"));
-    rows.Add(("bench/RenderBench's picture (21 tops, trails, 30 lines of text), bare Raylib-cs", $"{b:0.00} ms", "—"));
+    rows.Add(("bench/RenderBench's picture (6 arena surfaces, 21 tops of 6 meshes, trails, 51 lines of text), bare Raylib-cs", $"{b:0.00} ms ({1000 / b:0} fps)", "—"));
     rows.Add(("Ratio game / bare", $"{g / b:0.00}", "≤ 1.3"));
     rows.Add(("Process start to first drawn frame", $"{Stats.Median(starts.ConvertAll(s => s.first)):0.000} s", "≤ 1.0 s"));
     rows.Add(("Main menu showing, after the counter's 100/60 s", $"{Stats.Median(starts.ConvertAll(s => s.menu)):0.000} s", "≤ 0.5 s"));
