@@ -157,6 +157,26 @@ public sealed class PhysicsWorld
         body.Index = -1;
     }
 
+    /// <summary>
+    /// Runs a small throwaway simulation of every shape kind the colliders use, so the physics library's
+    /// code is compiled before the first scene with bodies steps (start-up runs it on another thread while
+    /// the loading screen shows; the library shares nothing between simulations but an atomic id counter).
+    /// </summary>
+    public static void WarmUp()
+    {
+        using var world = new World { SubstepCount = 2, AllowDeactivation = false, Gravity = Gravity };
+        var floor = world.CreateRigidBody();
+        floor.AddShape(new CylinderShape(1f, 8f));
+        floor.MotionType = MotionType.Static;
+        for (int i = 0; i < 3; i++)
+        {
+            var body = world.CreateRigidBody();
+            body.AddShape(i < 2 ? new SphereShape(0.5f) : new BoxShape(1f));
+            body.Position = new Jitter2.LinearMath.JVector(i * 0.8f, 1f, 0f);
+        }
+        for (int i = 0; i < 30; i++) world.Step(FixedStep, multiThread: false);
+    }
+
     World CreateSimulation()
     {
         var world = new World { SubstepCount = 2, AllowDeactivation = false, Gravity = Gravity };
