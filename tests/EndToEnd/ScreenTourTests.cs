@@ -1,0 +1,208 @@
+namespace TuoLuo.EndToEnd;
+
+/// <summary>
+/// Every screen of the game at the two sizes it is looked at in, pictured into out/screens/WxH/
+/// (tools/screens/update-docs.sh copies them to docs/screens): one session walks the whole game; a
+/// second launch on the same data shows the splash, then ends a battle as won through the battle's end
+/// button, shown by an assets copy; the revive offer, which no step of play opens, is rendered by --preview.
+/// </summary>
+public sealed class ScreenTourTests
+{
+    static readonly TimeSpan Wait = TimeSpan.FromSeconds(45);
+    const string RewardLoaded = "[TorvaneAds] Rewarded video ad for ad id 945122081 loaded";
+
+    /// <summary>The names of the pictures each size gets.</summary>
+    public static readonly string[] Screens =
+    {
+        "loading", "first-run", "menu", "notice", "settings", "shop-in-use", "shop-locked", "toast-no-gold",
+        "shop-owned", "ad-popup", "shop-trial", "matching", "battle", "results-loss", "splash", "results-win",
+        "revive",
+    };
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    public void EveryScreenIsPicturedAtOneSize(int width, int height)
+    {
+        string size = $"{width}x{height}";
+        var tour = new Tour(size);
+        string data = Directory.CreateTempSubdirectory("tuoluo-e2e-").FullName;
+        try
+        {
+            WalkTheGame(tour, data, width, height);
+            WinABattle(tour, data);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+        string revive = tour.File("revive");
+        using (var app = AppSession.Start(new[] { "--size", size, "--preview", "UI/GameFuHuoPanel", "Main", revive }))
+        {
+            Assert.True(app.WaitForExit(Wait), app.Output);
+            Assert.Equal(0, app.ExitCode);
+        }
+        tour.Check("revive");
+        Assert.Equal(Screens.Order(), tour.Taken.Order());
+    }
+
+    static void WalkTheGame(Tour tour, string data, int width, int height)
+    {
+        // a fixed seed: the same rivals at both sizes
+        var env = new Dictionary<string, string>(UiTreeFile.Env) { ["TUOLUO_SEED"] = "7" };
+        using var app = AppSession.Start(new[] { "--size", tour.Size }, env, dataDir: data);
+        Assert.True(app.WaitForLog("Window: first frame drawn", Wait), app.Output);
+        tour.Shot(app, "loading", settleMs: 0);
+        UiTreeFile.WaitFor(app, "btn_tiaozhan", Wait);
+        tour.Shot(app, "first-run");
+        UiTreeFile.Click(app, "btn_tiaozhan", Wait);
+        UiTreeFile.WaitFor(app, "txt_name", Wait, "您的江湖称号");
+        tour.Shot(app, "menu");
+
+        app.Key("u");
+        UiTreeFile.WaitFor(app, "btn_close", Wait);
+        tour.Shot(app, "notice");
+        UiTreeFile.Click(app, "btn_close", Wait);
+        UiTreeFile.WaitGone(app, "btn_close", Wait);
+
+        UiTreeFile.Click(app, "btn_set", Wait);
+        UiTreeFile.WaitFor(app, "btn_audio", Wait);
+        UiTreeFile.WaitFor(app, "BannerAd", Wait);
+        tour.Shot(app, "settings");
+        UiTreeFile.Click(app, "btn_back", Wait);
+        UiTreeFile.WaitGone(app, "btn_audio", Wait);
+
+        // the shop: the first top in use, the next one locked, no gold for it, then bought with the G key's gold
+        UiTreeFile.Click(app, "btn_shop", Wait);
+        UiTreeFile.WaitFor(app, "tag_inuse", Wait);
+        tour.Shot(app, "shop-in-use");
+        UiTreeFile.Click(app, "btn_right", Wait);
+        UiTreeFile.WaitFor(app, "btn_buy", Wait, "300");
+        tour.Shot(app, "shop-locked");
+        UiTreeFile.Click(app, "btn_buy", Wait);
+        WaitForText(app, "金币不足");
+        tour.Shot(app, "toast-no-gold", settleMs: 250);
+        WaitTextGone(app, "金币不足");
+        app.Key("g");
+        Thread.Sleep(300);
+        UiTreeFile.Click(app, "btn_buy", Wait);
+        UiTreeFile.WaitFor(app, "btn_gold", Wait, "9700");
+        WaitTextGone(app, "购买成功");
+        tour.Shot(app, "shop-owned");
+
+        // the third top lent for a rewarded video, then the second one used again: the third shows its trial
+        UiTreeFile.Click(app, "btn_right", Wait);
+        UiTreeFile.WaitFor(app, "btn_ads", Wait);
+        Assert.True(app.WaitForLog(RewardLoaded, Wait), app.Log);
+        // on a busy machine a press can fall between two frames of the page change: press again
+        for (int press = 0; ; press++)
+        {
+            UiTreeFile.Click(app, "btn_ads", Wait);
+            if (app.WaitForLog("看广告获取用户", TimeSpan.FromSeconds(5)) || press == 2) break;
+        }
+        UiTreeFile.WaitFor(app, "SuccessButton", Wait, "看广告成功");
+        tour.Shot(app, "ad-popup", settleMs: 300);
+        UiTreeFile.Click(app, "SuccessButton", Wait);
+        Assert.True(app.WaitForLog("[激励]广告完成，领取奖励结果: True", Wait), app.Log);
+        UiTreeFile.WaitFor(app, "tag_inuse", Wait);
+        UiTreeFile.Click(app, "btn_left", Wait);
+        UiTreeFile.Click(app, "btn_use", Wait);
+        Assert.True(app.WaitForLog("使用陀螺===2", Wait), app.Log);
+        UiTreeFile.Click(app, "btn_right", Wait);
+        UiTreeFile.WaitFor(app, "txt_trial", Wait);
+        WaitTextGone(app, "选择成功");
+        tour.Shot(app, "shop-trial");
+        UiTreeFile.Click(app, "btn_back", Wait);
+        UiTreeFile.WaitGone(app, "txt_trial", Wait);
+
+        // a battle lost by driving straight down the screen, off the island towards the camera
+        UiTreeFile.Click(app, "btn_start", Wait);
+        UiTreeFile.WaitFor(app, "txt_pp", Wait);
+        tour.Shot(app, "matching", settleMs: 600);
+        Assert.True(app.WaitForLog("<color=red>//镜头完成后  显示battle</color>", Wait), app.Output);
+        tour.Shot(app, "battle", settleMs: 1200);
+        app.Drag(width / 2, height * 5 / 12, width / 2, height * 3 / 4, holdMs: 6000);
+        UiTreeFile.WaitFor(app, "btn_jixu", Wait);
+        tour.Shot(app, "results-loss", settleMs: 700);
+
+        UiTreeFile.Click(app, "btn_jixu", Wait);
+        UiTreeFile.WaitFor(app, "btn_chengji", Wait, "0胜1败");
+        Assert.Empty(app.LogLines("ERROR"));
+    }
+
+    static void WinABattle(Tour tour, string data)
+    {
+        string assets = AssetsCopy.With("UI/GameFirePanel.json",
+            json => json.Replace("\"title\": \"胜利\", \"visible\": false", "\"title\": \"胜利\", \"visible\": true"));
+        try
+        {
+            var env = new Dictionary<string, string>(UiTreeFile.Env) { ["TUOLUO_ASSETS"] = assets };
+            using var app = AppSession.Start(new[] { "--size", tour.Size }, env, dataDir: data);
+            UiTreeFile.WaitFor(app, "OkButton", Wait, "确定");
+            Assert.True(app.WaitForLog("[TorvaneAds] Showing splash for ad id", Wait), app.Log);
+            tour.Shot(app, "splash", settleMs: 300);
+            UiTreeFile.Click(app, "OkButton", Wait);
+            UiTreeFile.WaitFor(app, "btn_chengji", Wait, "0胜1败");
+            UiTreeFile.Click(app, "btn_start", Wait);
+            Assert.True(app.WaitForLog("<color=red>//镜头完成后  显示battle</color>", Wait), app.Output);
+            UiTreeFile.Click(app, "btn_sucess", Wait);
+            UiTreeFile.WaitFor(app, "txt_zhanji", Wait, "1 胜1 败");
+            tour.Shot(app, "results-win", settleMs: 700);
+            Assert.Empty(app.LogLines("ERROR"));
+        }
+        finally
+        {
+            try { Directory.Delete(assets, true); } catch (IOException) { }
+        }
+    }
+
+    static void WaitForText(AppSession app, string text)
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (!UiTreeFile.Read(app).Any(n => n.Text == text))
+        {
+            if (sw.Elapsed > Wait) throw new TimeoutException($"no \"{text}\" on screen\n{app.Output}");
+            Thread.Sleep(50);
+        }
+    }
+
+    static void WaitTextGone(AppSession app, string text)
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            var nodes = UiTreeFile.Read(app);
+            if (nodes.Count > 0 && !nodes.Any(n => n.Text == text)) return;
+            if (sw.Elapsed > Wait) throw new TimeoutException($"\"{text}\" still on screen\n{app.Output}");
+            Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>The pictures of one size: where they go, and which were taken.</summary>
+    sealed class Tour(string size)
+    {
+        readonly string _dir = Directory.CreateDirectory(Path.Combine(AppSession.RepoRoot, "out", "screens", size)).FullName;
+
+        public string Size { get; } = size;
+
+        public List<string> Taken { get; } = new();
+
+        public string File(string name) => Path.Combine(_dir, name + ".png");
+
+        /// <summary>Pictures the window once what is moving has settled.</summary>
+        public void Shot(AppSession app, string name, int settleMs = 500)
+        {
+            Thread.Sleep(settleMs);
+            app.Screenshot(File(name), windowOnly: true);
+            Check(name);
+        }
+
+        /// <summary>A picture of the window's size that is not blank.</summary>
+        public void Check(string name)
+        {
+            Assert.Equal(Size, AppSession.ImageSize(File(name)));
+            Assert.True(AppSession.ColourCount(File(name)) > 50, name + " is blank");
+            Taken.Add(name);
+        }
+    }
+}
