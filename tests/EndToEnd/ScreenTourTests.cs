@@ -49,83 +49,77 @@ public sealed class ScreenTourTests
     static void WalkTheGame(Tour tour, string data, int width, int height)
     {
         // a fixed seed: the same rivals at both sizes
-        var env = new Dictionary<string, string>(UiTreeFile.Env) { ["TUOLUO_SEED"] = "7" };
+        var env = new Dictionary<string, string>(UiTreeFile.Env) { ["TUOLUO_SEED"] = "3" };
         using var app = AppSession.Start(new[] { "--size", tour.Size }, env, dataDir: data);
         Assert.True(app.WaitForLog("Window: first frame drawn", Wait), app.Output);
         tour.Shot(app, "loading", settleMs: 0);
         UiTreeFile.WaitFor(app, "btn_tiaozhan", Wait);
         tour.Shot(app, "first-run");
-        UiTreeFile.Click(app, "btn_tiaozhan", Wait);
+        Click(app, "btn_tiaozhan");
         UiTreeFile.WaitFor(app, "txt_name", Wait, "您的江湖称号");
         tour.Shot(app, "menu");
 
-        app.Key("u");
+        app.Key("u", holdMs: 250);
         UiTreeFile.WaitFor(app, "btn_close", Wait);
         tour.Shot(app, "notice");
-        UiTreeFile.Click(app, "btn_close", Wait);
+        Click(app, "btn_close");
         UiTreeFile.WaitGone(app, "btn_close", Wait);
 
-        UiTreeFile.Click(app, "btn_set", Wait);
+        Click(app, "btn_set");
         UiTreeFile.WaitFor(app, "btn_audio", Wait);
         UiTreeFile.WaitFor(app, "BannerAd", Wait);
         tour.Shot(app, "settings");
-        UiTreeFile.Click(app, "btn_back", Wait);
+        Click(app, "btn_back");
         UiTreeFile.WaitGone(app, "btn_audio", Wait);
 
         // the shop: the first top in use, the next one locked, no gold for it, then bought with the G key's gold
-        UiTreeFile.Click(app, "btn_shop", Wait);
+        Click(app, "btn_shop");
         UiTreeFile.WaitFor(app, "tag_inuse", Wait);
         tour.Shot(app, "shop-in-use");
-        UiTreeFile.Click(app, "btn_right", Wait);
+        Click(app, "btn_right");
         UiTreeFile.WaitFor(app, "btn_buy", Wait, "300");
         tour.Shot(app, "shop-locked");
-        UiTreeFile.Click(app, "btn_buy", Wait);
+        Click(app, "btn_buy");
         WaitForText(app, "金币不足");
         tour.Shot(app, "toast-no-gold", settleMs: 250);
         WaitTextGone(app, "金币不足");
-        app.Key("g");
+        app.Key("g", holdMs: 250);
         Thread.Sleep(300);
-        UiTreeFile.Click(app, "btn_buy", Wait);
+        Click(app, "btn_buy");
         UiTreeFile.WaitFor(app, "btn_gold", Wait, "9700");
         WaitTextGone(app, "购买成功");
         tour.Shot(app, "shop-owned");
 
         // the third top lent for a rewarded video, then the second one used again: the third shows its trial
-        UiTreeFile.Click(app, "btn_right", Wait);
+        Click(app, "btn_right");
         UiTreeFile.WaitFor(app, "btn_ads", Wait);
         Assert.True(app.WaitForLog(RewardLoaded, Wait), app.Log);
-        // on a busy machine a press can fall between two frames of the page change: press again
-        for (int press = 0; ; press++)
-        {
-            UiTreeFile.Click(app, "btn_ads", Wait);
-            if (app.WaitForLog("看广告获取用户", TimeSpan.FromSeconds(5)) || press == 2) break;
-        }
+        Press(app, "btn_ads", "看广告获取用户");
         UiTreeFile.WaitFor(app, "SuccessButton", Wait, "看广告成功");
         tour.Shot(app, "ad-popup", settleMs: 300);
-        UiTreeFile.Click(app, "SuccessButton", Wait);
-        Assert.True(app.WaitForLog("[激励]广告完成，领取奖励结果: True", Wait), app.Log);
+        Press(app, "SuccessButton", "[激励]广告完成，领取奖励结果: True");
         UiTreeFile.WaitFor(app, "tag_inuse", Wait);
-        UiTreeFile.Click(app, "btn_left", Wait);
-        UiTreeFile.Click(app, "btn_use", Wait);
+        Click(app, "btn_left");
+        Click(app, "btn_use");
         Assert.True(app.WaitForLog("使用陀螺===2", Wait), app.Log);
-        UiTreeFile.Click(app, "btn_right", Wait);
+        Click(app, "btn_right");
         UiTreeFile.WaitFor(app, "txt_trial", Wait);
         WaitTextGone(app, "选择成功");
         tour.Shot(app, "shop-trial");
-        UiTreeFile.Click(app, "btn_back", Wait);
+        Click(app, "btn_back");
         UiTreeFile.WaitGone(app, "txt_trial", Wait);
 
         // a battle lost by driving straight down the screen, off the island towards the camera
-        UiTreeFile.Click(app, "btn_start", Wait);
+        Click(app, "btn_start");
         UiTreeFile.WaitFor(app, "txt_pp", Wait);
         tour.Shot(app, "matching", settleMs: 600);
         Assert.True(app.WaitForLog("<color=red>//镜头完成后  显示battle</color>", Wait), app.Output);
-        tour.Shot(app, "battle", settleMs: 1200);
+        tour.Shot(app, "battle", settleMs: 800);
         app.Drag(width / 2, height * 5 / 12, width / 2, height * 3 / 4, holdMs: 6000);
         UiTreeFile.WaitFor(app, "btn_jixu", Wait);
         tour.Shot(app, "results-loss", settleMs: 700);
 
-        UiTreeFile.Click(app, "btn_jixu", Wait);
+        Click(app, "btn_jixu");
         UiTreeFile.WaitFor(app, "btn_chengji", Wait, "0胜1败");
         Assert.Empty(app.LogLines("ERROR"));
     }
@@ -141,11 +135,11 @@ public sealed class ScreenTourTests
             UiTreeFile.WaitFor(app, "OkButton", Wait, "确定");
             Assert.True(app.WaitForLog("[TorvaneAds] Showing splash for ad id", Wait), app.Log);
             tour.Shot(app, "splash", settleMs: 300);
-            UiTreeFile.Click(app, "OkButton", Wait);
+            Click(app, "OkButton");
             UiTreeFile.WaitFor(app, "btn_chengji", Wait, "0胜1败");
-            UiTreeFile.Click(app, "btn_start", Wait);
+            Click(app, "btn_start");
             Assert.True(app.WaitForLog("<color=red>//镜头完成后  显示battle</color>", Wait), app.Output);
-            UiTreeFile.Click(app, "btn_sucess", Wait);
+            Click(app, "btn_sucess");
             UiTreeFile.WaitFor(app, "txt_zhanji", Wait, "1 胜1 败");
             tour.Shot(app, "results-win", settleMs: 700);
             Assert.Empty(app.LogLines("ERROR"));
@@ -154,6 +148,20 @@ public sealed class ScreenTourTests
         {
             try { Directory.Delete(assets, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>Clicks a node with the button held long enough for a frame of the big window on a busy machine.</summary>
+    static void Click(AppSession app, string name) => UiTreeFile.Click(app, name, Wait, holdMs: 250);
+
+    /// <summary>Clicks the named node until the log shows <paramref name="logged"/>: on a busy machine a press can be lost.</summary>
+    static void Press(AppSession app, string name, string logged)
+    {
+        for (int press = 0; press < 3; press++)
+        {
+            Click(app, name);
+            if (app.WaitForLog(logged, TimeSpan.FromSeconds(5))) return;
+        }
+        Assert.Fail($"pressing {name} did not log \"{logged}\"\n{app.Log}");
     }
 
     static void WaitForText(AppSession app, string text)

@@ -17,29 +17,43 @@ public readonly struct HeadBar
     /// <summary>Height of the bar's centre above the top's base, clear of the tallest spindle as the camera sees it.</summary>
     const float Height = 1.25f;
 
-    /// <summary>Share of the title's width a name may fill before its letters are made smaller.</summary>
-    const float FillWidth = 0.9f;
+    /// <summary>Room either side of the name inside the bar's back, in component pixels.</summary>
+    const float Padding = 36f;
 
     readonly UiText? _title;
+    readonly UiObject? _back;
     readonly float _fontSize;
+    readonly float _backWidth;
 
-    HeadBar(UiText? title)
+    HeadBar(UiComponent content)
     {
-        _title = title;
-        _fontSize = title?.FontSize ?? 0f;
+        _title = content.FindChild("title") as UiText;
+        _back = content.FindChild("back");
+        _fontSize = _title?.FontSize ?? 0f;
+        _backWidth = _back?.Width ?? 0f;
     }
 
     /// <summary>Whether the component has the child "title".</summary>
     public bool HasTitle => _title != null;
 
-    /// <summary>The title's text (markup allowed); a long name is set smaller so that it stays inside the bar.</summary>
+    /// <summary>
+    /// The title's text (markup allowed). The back shrinks around a short name, so that tops close
+    /// together do not hide each other's bars; a long name is set smaller to stay inside it.
+    /// </summary>
     public string Title
     {
         set
         {
             if (_title == null) return;
             _title.Text = value;
-            _title.FontSize = FittedSize(TextMarkup.Strip(value), _fontSize, _title.Width * FillWidth);
+            float ems = Ems(TextMarkup.Strip(value));
+            float room = (_back != null ? _backWidth : _title.Width) - 2f * Padding;
+            float size = ems * _fontSize <= room ? _fontSize : room / ems;
+            _title.FontSize = size;
+            if (_back == null) return;
+            float width = Math.Clamp(ems * size + 2f * Padding, _back.Height, _backWidth);
+            _back.X = _title.X + (_title.Width - width) / 2f;
+            _back.SetSize(width, _back.Height);
         }
     }
 
@@ -54,7 +68,7 @@ public readonly struct HeadBar
         obj.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         obj.Transform.LocalPosition = new Vector3(0, Height, 0);
         obj.AddComponent<HeadBarFacing>();
-        var bar = new HeadBar(content.FindChild("title") as UiText);
+        var bar = new HeadBar(content);
         if (bar.HasTitle) bar.Title = title;
         return bar;
     }
@@ -62,14 +76,11 @@ public readonly struct HeadBar
     /// <summary>Text typed by the player, shown as typed inside the bar's markup.</summary>
     public static string Escape(string typed) => TextMarkup.Escape(typed);
 
-    /// <summary>
-    /// <paramref name="size"/>, or smaller so that <paramref name="plain"/> fits <paramref name="width"/>
-    /// pixels: a Chinese character is about one size wide, a Latin letter or digit a little over half.
-    /// </summary>
-    public static float FittedSize(string plain, float size, float width)
+    /// <summary>Width of <paramref name="plain"/> in font sizes: a Chinese character is about one, a Latin letter or digit a little over half.</summary>
+    static float Ems(string plain)
     {
         float ems = 0f;
         foreach (char c in plain) ems += c < '\u2E80' ? 0.6f : 1f;
-        return ems * size <= width ? size : width / ems;
+        return ems;
     }
 }

@@ -11,11 +11,12 @@ public sealed class HeadBarTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    static UiText TitleOf(SceneObject top) =>
-        (UiText)top.Transform.Find("HeadBar")!.SceneObject.GetComponent<UiWorldPanel>()!.Content!.FindChild("title")!;
+    static UiComponent BarOf(SceneObject top) => top.Transform.Find("HeadBar")!.SceneObject.GetComponent<UiWorldPanel>()!.Content!;
+
+    static UiText TitleOf(SceneObject top) => (UiText)BarOf(top).FindChild("title")!;
 
     [Fact]
-    public void ALongNameIsSetSmallerAndEveryBarStaysSquareToTheCameraWhenATopTurns()
+    public void ALongNameIsSetSmallerAShortOneGetsANarrowBarAndEveryBarStaysSquareToTheCameraWhenATopTurns()
     {
         _game.BootToMenu();
         var menu = (MainPanel)GameHarness.Panel(UIPanelType.MainPanel);
@@ -28,6 +29,11 @@ public sealed class HeadBarTests : IDisposable
         var rival = TitleOf(controller.enemy_list[0]);
         Assert.True(player.FontSize < rival.FontSize, $"{player.FontSize} not below {rival.FontSize}");
         Assert.InRange(13 * player.FontSize, 0f, player.Width);
+        // the player's back spans the bar; a rival's, around a name of at most eight characters, less, and centred
+        var wide = BarOf(controller.player!).FindChild("back")!;
+        var narrow = BarOf(controller.enemy_list[0]).FindChild("back")!;
+        Assert.True(narrow.Width < wide.Width, $"{narrow.Width} not below {wide.Width}");
+        Assert.Equal(wide.X + wide.Width / 2, narrow.X + narrow.Width / 2, 1);
 
         controller.enemy_list[0].Transform.Rotation = MathX.Euler(0, 120, 0);
         _game.Step();
