@@ -183,12 +183,16 @@ public sealed class AppSession : IDisposable
         Xdotool("mouseup", "1");
     }
 
-    /// <summary>Types a key (X keysym such as "Escape" or "F12") into the window under the pointer.</summary>
-    public void Key(string keysym)
+    /// <summary>
+    /// Types a key (X keysym such as "Escape" or "F12") into the window under the pointer, held down
+    /// <paramref name="holdMs"/> when given (a press and release within one frame can go unseen).
+    /// </summary>
+    public void Key(string keysym, int holdMs = 0)
     {
         string wid = Window();
         Xdotool("mousemove", "--window", wid, "20", "20");
-        Xdotool("key", keysym);
+        if (holdMs <= 0) Xdotool("key", keysym);
+        else Xdotool("keydown", keysym, "sleep", (holdMs / 1000.0).ToString("0.000", System.Globalization.CultureInfo.InvariantCulture), "keyup", keysym);
     }
 
     /// <summary>Types text (any Unicode) into the window under the pointer.</summary>

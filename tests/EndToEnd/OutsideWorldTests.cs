@@ -8,22 +8,12 @@ public sealed class OutsideWorldTests
     static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
 
     /// <summary>A copy of the shipped assets whose toolkit settings were changed by <paramref name="edit"/>.</summary>
-    static string AssetsWith(Action<JsonObject> edit)
+    static string AssetsWith(Action<JsonObject> edit) => AssetsCopy.With("TorvaneMobLoader.json", text =>
     {
-        string source = Path.Combine(AppSession.RepoRoot, "assets");
-        string copy = Directory.CreateTempSubdirectory("tuoluo-assets-").FullName;
-        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
-        {
-            string to = Path.Combine(copy, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to);
-        }
-        string settings = Path.Combine(copy, "TorvaneMobLoader.json");
-        var json = JsonNode.Parse(File.ReadAllText(settings))!.AsObject();
+        var json = JsonNode.Parse(text)!.AsObject();
         edit(json);
-        File.WriteAllText(settings, json.ToJsonString());
-        return copy;
-    }
+        return json.ToJsonString();
+    });
 
     static Dictionary<string, string> Env(string assets, params (string key, string value)[] more)
     {

@@ -65,12 +65,15 @@ public static class UiTreeFile
         }
     }
 
-    /// <summary>Clicks the centre of the named node once it is on screen and has finished scaling in.</summary>
-    public static void Click(AppSession app, string name, TimeSpan timeout)
+    /// <summary>
+    /// Clicks the centre of the named node once it is on screen and has finished scaling in, holding the
+    /// button <paramref name="holdMs"/> (longer than a frame of the slowest window, or the press is lost).
+    /// </summary>
+    public static void Click(AppSession app, string name, TimeSpan timeout, int holdMs = 80)
     {
         WaitFor(app, name, timeout);
         Thread.Sleep(450);
         var n = WaitFor(app, name, timeout);
-        app.Click((int)(n.X + n.W / 2), (int)(n.Y + n.H / 2));
+        app.Click((int)(n.X + n.W / 2), (int)(n.Y + n.H / 2), holdMs);
     }
 }

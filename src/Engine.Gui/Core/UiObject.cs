@@ -13,6 +13,7 @@ public class UiObject
     float _alpha = 1f;
     int _sortingOrder;
     UiEvent? _click;
+    bool _fullScreen;
 
     // set up by the package builder
     internal Gear[]? Gears;
@@ -101,6 +102,7 @@ public class UiObject
         var root = UiRoot.Instance;
         SetSize(root.Width, root.Height);
         root.TrackFullScreen(this);
+        _fullScreen = true;
     }
 
     /// <summary>
@@ -121,7 +123,10 @@ public class UiObject
         if (IsDisposed) return;
         IsDisposed = true;
         RemoveFromParent();
-        UiRoot.Existing?.Tweens.Kill(this, false);
+        var root = UiRoot.Existing;
+        root?.Tweens.Kill(this, false);
+        // the root refits full-screen objects on a resize; a disposed one must not stay listed there
+        if (_fullScreen) root?.ForgetFullScreen(this);
         _click?.Clear();
         DisposeContent();
     }

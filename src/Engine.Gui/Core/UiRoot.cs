@@ -111,6 +111,8 @@ public sealed class UiRoot : UiComponent, IScreenLayer, IFrameTicker
         if (!_fullScreen.Contains(o)) _fullScreen.Add(o);
     }
 
+    internal void ForgetFullScreen(UiObject o) => _fullScreen.Remove(o);
+
     internal override string TypeName => "root";
 
     int IScreenLayer.SortOrder => 0;
@@ -166,7 +168,6 @@ public sealed class UiRoot : UiComponent, IScreenLayer, IFrameTicker
             _ => MathF.Min(sx, sy),
         };
         SetSize(sw / ContentScale, sh / ContentScale);
-        _fullScreen.RemoveAll(static o => o.IsDisposed);
         foreach (var o in _fullScreen) o.SetSize(Width, Height);
     }
 }

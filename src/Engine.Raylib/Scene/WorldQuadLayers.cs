@@ -22,6 +22,8 @@ internal sealed class WorldQuadLayers : IDisposable
 
     readonly Dictionary<IWorldQuad, Layer> _layers = new();
     readonly List<IWorldQuad> _stale = new();
+    readonly List<(float Distance, IWorldQuad Quad, Layer Layer)> _drawOrder = new();
+    static readonly Comparison<(float Distance, IWorldQuad Quad, Layer Layer)> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
     readonly SceneRenderer _scene;
     PaintHash? _hash;
     long _frame;
@@ -70,9 +72,13 @@ internal sealed class WorldQuadLayers : IDisposable
     /// <summary>Draws the layers painted this frame on their quads (inside the scene pass).</summary>
     public void DrawInScene()
     {
+        // translucent quads do not write depth usefully, so the farthest goes first and nearer ones cover it
+        var eye = Camera.Main?.Transform.Position ?? Vector3.Zero;
         foreach (var (q, layer) in _layers)
+            if (layer.Painted == _frame) _drawOrder.Add((Vector3.DistanceSquared(eye, q.Transform.Position), q, layer));
+        _drawOrder.Sort(FarthestFirst);
+        foreach (var (_, q, layer) in _drawOrder)
         {
-            if (layer.Painted != _frame) continue;
             var m = q.Transform.LocalToWorld;
             float hw = layer.Width * q.UnitsPerPixel.X * .5f, hh = layer.Height * q.UnitsPerPixel.Y * .5f;
             var tl = Mirror.Point(Vector3.Transform(new Vector3(-hw, hh, 0), m));
@@ -90,6 +96,7 @@ internal sealed class WorldQuadLayers : IDisposable
             Rlgl.End();
             _scene.EndTranslucent();
         }
+        _drawOrder.Clear();
     }
 
     public void Dispose()

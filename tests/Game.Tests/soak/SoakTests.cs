@@ -73,7 +73,7 @@ public sealed class SoakTests
         Census? first = null;
         List<string>? firstNames = null;
         int pooledAtHalf = 0;
-        long heapAtBaseline = 0;
+        long heapAt10 = 0, heapAtEnd = 0;
         int wins = 0, losses = 0, paid = 0, spent = 0, trials = 0, purchases = 0;
         for (int b = 1; b <= battles; b++)
         {
@@ -122,17 +122,22 @@ public sealed class SoakTests
             int all = AllNonBattle(host);
             if (b == battles / 2) pooledAtHalf = all;
             if (b > battles / 2) Assert.True(all <= pooledAtHalf + 60, $"battle {b}: {all} objects outside the battle, {pooledAtHalf} at half way");
-            if (b == HeapBaseline(battles)) heapAtBaseline = Heap();
+            if (b == 10) heapAt10 = Heap();
+            // a shop visit leaves the menu holding the shop's fifteen built pages until the next battle
+            // rebuilds the menu: the last battle without one is measured, as battle 10 has none
+            if (b > 10 && b > battles - 7 && b % 7 != 0) heapAtEnd = Heap();
         }
         Assert.Equal(battles, Prefs.GetInt("SuccessNumber") + Prefs.GetInt("failednumber"));
         Assert.Equal(wins, Prefs.GetInt("SuccessNumber"));
         Assert.Equal(losses, Prefs.GetInt("failednumber"));
         Assert.Equal(paid - spent, Prefs.GetInt("Player_total_gold"));
         Assert.True(wins > 0 && losses > 0 && purchases > 0 && trials > 0, $"wins {wins}, losses {losses}, purchases {purchases}, trials {trials}");
-        // the managed heap is reported, not yet held to a bound: it still grows by some 17 KiB a battle
-        // from battle 100 to 300 while every count above stays put (under investigation)
-        if (battles >= 10)
-            _output.WriteLine($"heap {Heap() / 1024} KiB after battle {battles}, {heapAtBaseline / 1024} KiB after battle {HeapBaseline(battles)}");
+        if (heapAtEnd > 0)
+        {
+            _output.WriteLine($"heap {heapAt10 / 1024} KiB after battle 10, {heapAtEnd / 1024} KiB at the end");
+            // the pooled effects grow with the rivals (4 at battle 10, 20 from about battle 70) and then stop
+            Assert.True(heapAtEnd <= heapAt10 * 1.10, $"the heap grew from {heapAt10 / 1024} KiB after battle 10 to {heapAtEnd / 1024} KiB");
+        }
     }
 
     /// <summary>Buys the next top when the gold allows, else borrows it through the video.</summary>
@@ -201,15 +206,11 @@ public sealed class SoakTests
         return string.Join(",", extra);
     }
 
-    // the heap is compared once the battles are full size: the arena holds 20 rivals from about the
-    // 70th battle on (two rivals, one more every three wins), while at battle 10 it holds four
-    static int HeapBaseline(int battles) => battles >= 300 ? 100 : Math.Min(10, battles);
-
     static long Heap()
     {
-        GC.Collect();
+        GC.Collect(2, GCCollectionMode.Forced, true, true);
         GC.WaitForPendingFinalizers();
-        GC.Collect();
-        return GC.GetTotalMemory(true);
+        GC.Collect(2, GCCollectionMode.Forced, true, true);
+        return GC.GetTotalMemory(false);
     }
 }

@@ -91,7 +91,9 @@ public sealed class SimulatedProviderTests : IDisposable
     [InlineData(720, 1280, BannerAdPosition.Bottom, 640f, 100f, -590f)]
     [InlineData(1440, 2560, BannerAdPosition.Top, 320f, 50f, 615f)]
     [InlineData(1440, 2560, BannerAdPosition.Bottom, 320f, 50f, -615f)]
-    public void TheBannerKeepsItsPixelSizeAndSitsAtTheTopOrBottomEdge(int width, int height, BannerAdPosition position, float w, float h, float yUp)
+    [InlineData(540, 960, BannerAdPosition.Bottom, 720f, 112.5f, -583.75f)]
+    [InlineData(540, 960, BannerAdPosition.Top, 720f, 112.5f, 583.75f)]
+    public void TheBannerKeepsItsPixelSizeUpToTheScreenWidthAndSitsAtTheTopOrBottomEdge(int width, int height, BannerAdPosition position, float w, float h, float yUp)
     {
         App.ScreenWidth = width;
         App.ScreenHeight = height;
@@ -104,6 +106,8 @@ public sealed class SimulatedProviderTests : IDisposable
         Assert.Equal(yUp, -rect.Position.Y, 3);
         var onScreen = Popups.RectOf("BannerAd");
         Assert.Equal(position == BannerAdPosition.Top ? 0f : height, position == BannerAdPosition.Top ? onScreen.Y : onScreen.Bottom, 2);
+        Assert.InRange(onScreen.X, -0.01f, width);
+        Assert.InRange(onScreen.Right, 0f, width + 0.01f);
         Assert.Equal(new[] { "banner b0" }, _heard);
     }
 

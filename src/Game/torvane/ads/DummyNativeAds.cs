@@ -116,6 +116,9 @@ public sealed class DummyNativeAds : Behaviour, INativeAds
         _bannerPanel ??= CreateBanner();
         float scale = GetCanvasSize().Y / App.ScreenHeight;
         var size = GetBannerSize() * scale;
+        // on a picture narrower than 640 pixels the kept pixel size would outgrow the canvas and be cut
+        // off at both sides: such a banner spans the canvas width instead, keeping its aspect
+        if (size.X > GetCanvasSize().X) size *= GetCanvasSize().X / size.X;
         float y = GetCanvasSize().Y * 0.5f - size.Y * 0.5f;
         if (adPosition == BannerAdPosition.Bottom) y = -y;
         var rect = _bannerPanel.GetComponent<OverlayRect>()!;
