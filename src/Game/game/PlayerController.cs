@@ -44,8 +44,9 @@ public sealed class PlayerController : Behaviour
         StartRoutine(OnGameReset());
     }
 
-    // A 20-rival battle has up to some 40 sparks, 20 hit sounds and 100 delayed calls going at once (the
-    // battle bench's peaks, doubled here for the player's own rams); built once, before the first battle.
+    // The battle bench's busiest 20-rival battles had some 40 sparks between rivals, 7 at the player and 16
+    // hit sounds going at once, and over a hundred delayed calls; reserved with room to spare (a player who
+    // rams hits more often), once, before the first battle, so no pool grows mid-battle.
     const int Sparks = 80, PlayerSparks = 24, DropOuts = 20, HitSounds = 40, PendingCalls = 320;
 
     void ReserveBattleObjects()
