@@ -21,8 +21,8 @@ battle reserves its sparks, hit sounds, delayed calls and physics contacts befor
 own code allocates nothing in the steady state; the few bytes left come from inside Jitter2, whose islands
 trim their body sets when two tops part and grow them again when tops next meet. The rendered figures come
 from Mesa's software rasteriser (llvmpipe, one thread per CPU) under Xvfb; the bare Raylib-cs picture of
-bench/RenderBench has the battle's counts of meshes, trails and text and stays under 60 fps as well, so the
-software rasteriser, not the game layer, sets the frame rate here. Start-up is measured from the process
+bench/RenderBench has about the battle's counts of meshes, trails and text and stays under 60 fps as well, so
+the software rasteriser, not the game layer, sets the frame rate here. Start-up is measured from the process
 start time to the App's own log lines; "after the counter" is the menu's first showing less the first
 frame and the counter's 100/60 s. The machine is shared with other jobs: rendered and start-up figures
 move by up to a third between runs of the command."""
