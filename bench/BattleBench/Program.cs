@@ -5,10 +5,11 @@ using TuoLuo.BattleBench;
 // Frame cost, allocations, start-up and memory of the real game in a 20-rival battle.
 //   dotnet run -c Release --project bench/BattleBench [-- --runs 3 --frames 3600 --markdown table.md]
 //   ... -- --headless   only the headless battle     ... -- --alloc   what allocates in the steady state
+//   ... -- --startup    only the start-up runs
 // The rendered and start-up parts open windows: run under xvfb-run (tools/bench/update-readme.sh does).
 int runs = 3, frames = 3600, renderFrames = 600;
 string? markdown = null;
-bool headlessOnly = false, alloc = false, gameSide = false;
+bool headlessOnly = false, alloc = false, gameSide = false, startupOnly = false;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -19,10 +20,20 @@ for (int i = 0; i < args.Length; i++)
         case "--headless": headlessOnly = true; break;
         case "--alloc": alloc = true; break;
         case "--game-side": gameSide = true; break;
+        case "--startup": startupOnly = true; break;
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
 if (gameSide) return RenderedRun.GameSide(renderFrames);
+if (startupOnly)
+{
+    for (int r = 0; r < runs; r++)
+    {
+        var (first, menu) = StartupRun.Once();
+        Console.WriteLine(FormattableString.Invariant($"start-up run {r + 1}: first frame {first:0.000} s, menu {menu:0.000} s after the counter"));
+    }
+    return 0;
+}
 if (alloc)
 {
     using var tracker = new AllocTracker();
@@ -43,13 +54,15 @@ for (int r = 0; r < runs; r++)
     headless.Add(HeadlessRun.Run(frames, 7 + r));
     var h = headless[^1];
     Console.WriteLine(FormattableString.Invariant(
-        $"headless run {r + 1}: median {Stats.Median(h.FrameMs):0.000} ms, p99 {Stats.Quantile(h.FrameMs, 0.99):0.000} ms, {h.FrameBytes.Average():0} B/frame; steady {h.SteadyFrames} frames: median {Stats.Median(h.SteadyMs):0.000} ms, {h.SteadyBytes.DefaultIfEmpty().Average():0} B/frame; {h.Kills} knock-outs, over {h.Over}"));
+        $"headless run {r + 1}: median {Stats.Median(h.FrameMs):0.000} ms, p99 {Stats.Quantile(h.FrameMs, 0.99):0.000} ms, {h.FrameBytes.Average():0} B/frame; steady {h.SteadyFrames} frames: median {Stats.Median(h.SteadyMs):0.000} ms, {h.SteadyBytes.DefaultIfEmpty().Average():0.0} B/frame ({SteadyDetail(h)}); {h.Kills} knock-outs, over {h.Over}"));
 }
 double hMedian = Stats.Median(headless.ConvertAll(h => Stats.Median(h.FrameMs)));
 double hP99 = Stats.Median(headless.ConvertAll(h => Stats.Quantile(h.FrameMs, 0.99)));
 double hBytes = Stats.Median(headless.ConvertAll(h => h.FrameBytes.Average()));
 double sMedian = Stats.Median(headless.ConvertAll(h => Stats.Median(h.SteadyMs)));
 double sBytes = Stats.Median(headless.ConvertAll(h => h.SteadyBytes.DefaultIfEmpty().Average()));
+var sWorst = headless.MaxBy(h => h.SteadyBytes.Sum())!;
+string sDetail = SteadyDetail(sWorst);
 int sFrames = (int)Stats.Median(headless.ConvertAll(h => (double)h.SteadyFrames));
 
 var rows = new List<(string what, string value, string goal)>
@@ -58,7 +71,7 @@ var rows = new List<(string what, string value, string goal)>
     ("Headless battle frame, 99th percentile", $"{hP99:0.000} ms", "≤ 2 ms"),
     ("Allocated per frame, whole run", $"{hBytes:0} B", "—"),
     ($"Steady state (camera flight over, before the first knock-out; {sFrames} frames): median", $"{sMedian:0.000} ms", "≤ 0.5 ms"),
-    ("Allocated per frame, steady state", $"{sBytes:0} B", "0 B"),
+    ("Allocated per frame, steady state", $"{sBytes:0.0} B (worst run: {sDetail})", "0 B"),
 };
 if (!headlessOnly)
 {
@@ -71,7 +84,7 @@ if (!headlessOnly)
         Console.WriteLine(FormattableString.Invariant($"start-up run {r + 1}: first frame {starts[^1].first:0.000} s, menu {starts[^1].menu:0.000} s after the counter"));
     }
     rows.Add(($"Rendered battle frame, game ({RenderedRun.Width}×{RenderedRun.Height}, no vsync)", $"{g:0.00} ms ({1000 / g:0} fps)", "≥ 60 fps"));
-    rows.Add(("bench/RenderBench's picture (21 tops, trails, 30 lines of text), bare Raylib-cs", $"{b:0.00} ms", "—"));
+    rows.Add(("bench/RenderBench's picture (6 arena surfaces, 21 tops of 6 meshes, trails, 51 lines of text), bare Raylib-cs", $"{b:0.00} ms ({1000 / b:0} fps)", "—"));
     rows.Add(("Ratio game / bare", $"{g / b:0.00}", "≤ 1.3"));
     rows.Add(("Process start to first drawn frame", $"{Stats.Median(starts.ConvertAll(s => s.first)):0.000} s", "≤ 1.0 s"));
     rows.Add(("Main menu showing, after the counter's 100/60 s", $"{Stats.Median(starts.ConvertAll(s => s.menu)):0.000} s", "≤ 0.5 s"));
@@ -88,6 +101,19 @@ Console.WriteLine();
 Console.Write(sb.ToString());
 if (markdown != null) File.WriteAllText(markdown, sb.ToString());
 return 0;
+
+static string SteadyDetail(HeadlessResult h)
+{
+    int frames = 0, last = -1;
+    long total = 0;
+    int i = 0;
+    foreach (long b in h.SteadyBytes)
+    {
+        if (b > 0) { frames++; total += b; last = i; }
+        i++;
+    }
+    return frames == 0 ? "no frame allocates" : FormattableString.Invariant($"{total:N0} B in {frames} frames, the last {last / 60.0:0} s in");
+}
 
 static string Cpu()
 {

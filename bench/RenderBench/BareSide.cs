@@ -18,15 +18,17 @@ internal static unsafe class BareSide
         InitWindow(BenchScene.Width, BenchScene.Height, "bare raylib");
         var lit = new LitShader();
         var top = GpuMeshes.Upload(MeshBuilder.For(MeshKind.Lathe, 40, BenchScene.TopProfile, Array.Empty<Rgba>()));
-        var cylinder = GpuMeshes.Upload(MeshBuilder.For(MeshKind.Cylinder, 72, Array.Empty<Vector2>(), Array.Empty<Rgba>()));
-        var plane = GpuMeshes.Upload(MeshBuilder.For(MeshKind.Plane, 4, Array.Empty<Vector2>(), Array.Empty<Rgba>()));
+        var box = GpuMeshes.Upload(MeshBuilder.For(MeshKind.Box, 32, Array.Empty<Vector2>(), Array.Empty<Rgba>()));
+        var arena = BenchScene.Arena.Select(a => GpuMeshes.Upload(MeshBuilder.For(a.kind, 72, Array.Empty<Vector2>(), Array.Empty<Rgba>()))).ToArray();
         string fontFile = Path.Combine(Assets.Root, "Fonts", "NotoSansSC-Regular.otf");
         var codepoints = string.Concat(BenchScene.Lines.Select(l => l.text)).Distinct().Select(c => (int)c).Concat(Enumerable.Range(32, 95)).Distinct().ToArray();
         // raylib sizes fonts by line height: 1.448 em for this face
         var big = LoadFontEx(fontFile, 38, codepoints, codepoints.Length);
         var small = LoadFontEx(fontFile, 29, codepoints, codepoints.Length);
+        var tiny = LoadFontEx(fontFile, 23, codepoints, codepoints.Length);
         SetTextureFilter(big.Texture, TextureFilter.Bilinear);
         SetTextureFilter(small.Texture, TextureFilter.Bilinear);
+        SetTextureFilter(tiny.Texture, TextureFilter.Bilinear);
 
         var camRot = MathX.Euler(BenchScene.CameraEuler);
         var camera = new Camera3D
@@ -53,13 +55,18 @@ internal static unsafe class BareSide
             ClearBackground(bg);
             BeginMode3D(camera);
             lit.SetLight(lightDir, new Rgba(255, 255, 255), 0.7f, new Rgba(110, 118, 135), camera.Position);
-            Draw(lit, plane, Matrix4x4.CreateScale(80, 1, 80) * Matrix4x4.CreateTranslation(0, -0.45f, 0), Rgba.FromHex("#0288D1"));
-            Draw(lit, cylinder, Matrix4x4.CreateScale(9.5f, 0.6f, 9.5f) * Matrix4x4.CreateTranslation(0, -0.33f, 0), Rgba.FromHex("#8D6E63"));
-            Draw(lit, cylinder, Matrix4x4.CreateScale(9f, 0.6f, 9f) * Matrix4x4.CreateTranslation(0, -0.3f, 0), Rgba.FromHex("#FFCC80"));
+            for (int a = 0; a < arena.Length; a++)
+            {
+                var (_, size, at, color) = BenchScene.Arena[a];
+                Draw(lit, arena[a], Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at), color);
+            }
             for (int i = 0; i < BenchScene.Tops; i++)
             {
                 var p = BenchScene.TopPosition(i, t);
-                Draw(lit, top, Matrix4x4.CreateRotationY(angle * MathX.Deg2Rad) * Matrix4x4.CreateTranslation(p), BenchScene.Colors[i % BenchScene.Colors.Length]);
+                var place = Matrix4x4.CreateRotationY(angle * MathX.Deg2Rad) * Matrix4x4.CreateTranslation(p);
+                Draw(lit, top, place, BenchScene.Colors[i % BenchScene.Colors.Length]);
+                for (int k = 0; k < BenchScene.Fins; k++)
+                    Draw(lit, box, Matrix4x4.CreateScale(BenchScene.FinSize) * Matrix4x4.CreateTranslation(BenchScene.FinOffset) * Matrix4x4.CreateRotationY(k * MathF.Tau / BenchScene.Fins) * place, Rgba.White);
                 Push(trails, trailCount, i, Flip(p));
             }
             Rlgl.DisableDepthMask();
@@ -69,17 +76,19 @@ internal static unsafe class BareSide
             Rlgl.EnableBackfaceCulling();
             Rlgl.EnableDepthMask();
             EndMode3D();
-            float y = 8f;
-            foreach (var (text, size) in BenchScene.Lines)
+            foreach (var (text, size, at) in BenchScene.Lines)
             {
-                var font = size > 24f ? big : small;
-                DrawTextEx(font, text, new Vector2(12f, y), font.BaseSize, 0f, Color.White);
-                y += size * 1.25f;
+                var font = size > 24f ? big : size > 18f ? small : tiny;
+                DrawTextEx(font, text, at, font.BaseSize, 0f, Color.White);
             }
             EndDrawing();
             if (shot != null && f == warmup + frames - 1) ExportImage(LoadImageFromScreen(), shot);
             if (f >= warmup) times.Add((float)((clock.Elapsed.TotalSeconds - start) * 1000.0));
         }
+        foreach (var m in arena) UnloadMesh(m);
+        UnloadMesh(box);
+        UnloadMesh(top);
+        UnloadFont(tiny);
         UnloadFont(big);
         UnloadFont(small);
         lit.Dispose();

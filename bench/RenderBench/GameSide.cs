@@ -24,12 +24,7 @@ internal static class GameSide
 
         public void Paint(ICanvas canvas)
         {
-            float y = 8f;
-            foreach (var (text, size) in BenchScene.Lines)
-            {
-                canvas.DrawText(text, new Vector2(12f, y), size, Rgba.White);
-                y += size * 1.25f;
-            }
+            foreach (var (text, size, at) in BenchScene.Lines) canvas.DrawText(text, at, size, Rgba.White);
         }
 
         protected override void OnEnable() => ScreenLayers.Add(this);
@@ -63,9 +58,7 @@ internal static class GameSide
         var sun = new SceneObject("Sun");
         sun.Transform.EulerAngles = new Vector3(52, -35, 0);
         sun.AddComponent<Light>().Intensity = 0.7f;
-        Mesh("Water", MeshKind.Plane, new Vector3(80, 1, 80), new Vector3(0, -0.45f, 0), Rgba.FromHex("#0288D1"));
-        Mesh("Edge", MeshKind.Cylinder, new Vector3(9.5f, 0.6f, 9.5f), new Vector3(0, -0.33f, 0), Rgba.FromHex("#8D6E63"));
-        Mesh("Arena", MeshKind.Cylinder, new Vector3(9f, 0.6f, 9f), new Vector3(0, -0.3f, 0), Rgba.FromHex("#FFCC80"));
+        foreach (var (kind, size, at, color) in BenchScene.Arena) Mesh("Arena", kind, size, at, color);
         for (int i = 0; i < BenchScene.Tops; i++)
         {
             var top = new SceneObject("Top" + i);
@@ -75,6 +68,17 @@ internal static class GameSide
             r.Segments = 40;
             r.Profile = BenchScene.TopProfile;
             r.Color = BenchScene.Colors[i % BenchScene.Colors.Length];
+            for (int k = 0; k < BenchScene.Fins; k++)
+            {
+                var fin = new SceneObject("Fin");
+                fin.Transform.SetParent(top.Transform, false);
+                fin.Transform.LocalEulerAngles = new Vector3(0, k * 360f / BenchScene.Fins, 0);
+                var f = fin.AddComponent<MeshRenderer>();
+                f.Kind = MeshKind.Box;
+                f.Size = BenchScene.FinSize;
+                f.Offset = BenchScene.FinOffset;
+                f.Color = Rgba.White;
+            }
             var trail = top.AddComponent<TrailRenderer>();
             trail.Alignment = TrailAlignment.Horizontal;
             trail.Time = 0.6f;

@@ -27,8 +27,11 @@ Log.OpenFile(DataFolder.Path);
 Log.Info($"{App.ProductName} {App.Version} starting, data folder {DataFolder.Path}");
 try
 {
+    JitWarmup.Start(typeof(EngineWorld), typeof(GameScenes), typeof(WindowHost), typeof(UiRoot));
+    // the store opens (SQLite's first use is slow) while the window and its GL come up
+    var store = Task.Run(Prefs.OpenDefaultStore);
     using var window = new WindowHost(options.Window);
-    Prefs.OpenDefault();
+    Prefs.Use(store.GetAwaiter().GetResult());
     if (options.IconFolder != null) return IconRenderer.Run(window, options.IconFolder);
     if (options.Preview is (string package, string component, string file))
     {
@@ -42,6 +45,12 @@ try
     {
         Scenes.Configure(GameScenes.Paths);
         window.World.LoadSceneNow(0);
+        // the game scene's first physics step would otherwise compile the physics library's code
+        _ = Task.Run(() =>
+        {
+            try { PhysicsWorld.WarmUp(); }
+            catch (Exception e) { Log.Exception(e); }
+        });
     }
     window.Run();
     // the end of the process: every object is disabled and destroyed

@@ -16,14 +16,16 @@ table = open(sys.argv[1], encoding="utf-8").read().strip()
 readme = open("README.md", encoding="utf-8").read()
 begin, end = "<!-- perf:begin -->", "<!-- perf:end -->"
 NOTES = """Notes. The player's top is held still so the 20 rivals stay on the island while measured; headless
-figures are medians over runs in one process (the first run still runs partly unoptimised JIT code). The
-few bytes left per frame are the effect and sound pools growing to a new peak of overlapping bumps; once
-grown, frames allocate nothing. The rendered figures come from Mesa's software rasteriser under Xvfb,
-where even bare Raylib-cs drawing a simpler picture stays under 60 fps; the battle also draws 21 name
-bars, shadows, sparks and the battle panels, which the bare picture lacks, so the ratio is not like for
-like. Start-up is measured from the process start time to the App's own log lines; "after the counter"
-is the menu's first showing less the first frame and the counter's 100/60 s. The machine is shared with
-other jobs: rendered and start-up figures move by up to a third between runs of the command."""
+figures are medians over runs in one process (the first run still runs partly unoptimised JIT code). A
+battle reserves its sparks, hit sounds, delayed calls and physics contacts before it starts, so the game's
+own code allocates nothing in the steady state; the few bytes left come from inside Jitter2, whose islands
+trim their body sets when two tops part and grow them again when tops next meet. The rendered figures come
+from Mesa's software rasteriser (llvmpipe, one thread per CPU) under Xvfb; the bare Raylib-cs picture of
+bench/RenderBench has about the battle's counts of meshes, trails and text and stays under 60 fps as well, so
+the software rasteriser, not the game layer, sets the frame rate here. Start-up is measured from the process
+start time to the App's own log lines; "after the counter" is the menu's first showing less the first
+frame and the counter's 100/60 s. The machine is shared with other jobs: rendered and start-up figures
+move by up to a third between runs of the command."""
 if begin not in readme:
     readme = readme.rstrip("\n") + "\n\n## Performance\n\n" + begin + "\n" + end + "\n"
 head, rest = readme.split(begin, 1)

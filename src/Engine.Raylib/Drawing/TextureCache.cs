@@ -38,9 +38,11 @@ internal sealed class TextureCache : IDisposable
             Log.Warn($"Image cannot be read: {full}");
             return null;
         }
+        // mipmaps made on the CPU: a software GL builds them with a shader it first compiles, a few
+        // hundred milliseconds on the first frame
+        ImageMipmaps(ref img);
         var tex = LoadTextureFromImage(img);
         UnloadImage(img);
-        GenTextureMipmaps(ref tex);
         SetTextureFilter(tex, TextureFilter.Trilinear);
         return tex;
     }

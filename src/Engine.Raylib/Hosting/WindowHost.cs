@@ -51,6 +51,9 @@ public sealed class WindowHost : IDisposable
     public WindowHost(WindowOptions options, IPrefsStore? prefs = null)
     {
         _options = options;
+        // the font file is read and its tables parsed while the window and its GL come up
+        string fontFile = Path.Combine(Assets.Root, FontFile);
+        var font = Task.Run(() => File.Exists(fontFile) ? new FontFace(fontFile) : null);
         // raylib would block inside its event poll while minimised; the loop sits that out itself
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -70,7 +73,7 @@ public sealed class WindowHost : IDisposable
         _audio = new RaylibAudio();
         AudioOutput.Current = _audio;
         Haptics.Requested += OnHaptics;
-        _font = LoadFont();
+        _font = LoadFont(font, fontFile);
         _scene = new SceneRenderer(_stats);
         _quads = new WorldQuadLayers(_scene);
         _scene.Quads = _quads;
@@ -235,7 +238,10 @@ public sealed class WindowHost : IDisposable
     void DrawPicture(PixelRect picture, Vector2 shake, int fbWidth, int fbHeight, RenderTexture2D? target)
     {
         var bg = Camera.Main?.Background ?? new Rgba(79, 195, 247);
-        DrawRectangle(picture.X, picture.Y, picture.Width, picture.Height, new Color(bg.R, bg.G, bg.B, (byte)255));
+        var fill = new Color(bg.R, bg.G, bg.B, (byte)255);
+        // a picture filling the framebuffer is a clear: a software GL blends a filled rectangle pixel by pixel
+        if (picture.X == 0 && picture.Y == 0 && picture.Width == fbWidth && picture.Height == fbHeight) ClearBackground(fill);
+        else DrawRectangle(picture.X, picture.Y, picture.Width, picture.Height, fill);
         int dx = (int)MathF.Round(shake.X), dy = (int)MathF.Round(shake.Y);
         _scene.DrawMain(picture with { X = picture.X + dx, Y = picture.Y + dy }, fbWidth, fbHeight);
         PollNow();
@@ -333,15 +339,14 @@ public sealed class WindowHost : IDisposable
         _shake.Start(milliseconds);
     }
 
-    static FontFace? LoadFont()
+    static FontFace? LoadFont(Task<FontFace?> opening, string file)
     {
-        string file = Path.Combine(Assets.Root, FontFile);
-        if (!File.Exists(file))
+        try
         {
-            Log.Error($"Font not found: {file} (text will not be drawn)");
-            return null;
+            var font = opening.GetAwaiter().GetResult();
+            if (font == null) Log.Error($"Font not found: {file} (text will not be drawn)");
+            return font;
         }
-        try { return new FontFace(file); }
         catch (InvalidDataException e)
         {
             Log.Error($"Font cannot be read: {e.Message} (text will not be drawn)");

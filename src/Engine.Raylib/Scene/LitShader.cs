@@ -27,13 +27,15 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // a software rasteriser runs this for every pixel: the light's direction comes normalised, unlit
+    // surfaces stop early and the highlight's 40th power is six multiplications instead of pow
     const string Fragment = """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
+        uniform vec3 toLight;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
@@ -42,23 +44,30 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec4 base = colDiffuse * fragColor;
+            if (lit == 0.0) { finalColor = base; return; }
             vec3 n = normalize(fragNormal);
-            vec3 l = -normalize(lightDir);
-            float diffuse = max(dot(n, l), 0.0);
-            vec3 h = normalize(l + normalize(viewPos - fragPosition));
-            float specular = pow(max(dot(n, h), 0.0), 40.0) * 0.35 * step(0.0, dot(n, l));
+            float facing = dot(n, toLight);
+            float diffuse = max(facing, 0.0);
+            vec3 h = normalize(toLight + normalize(viewPos - fragPosition));
+            float s = max(dot(n, h), 0.0);
+            float s5 = s * s;
+            s5 = s5 * s5 * s;
+            float s40 = s5 * s5;
+            s40 = s40 * s40;
+            s40 = s40 * s40;
+            float specular = s40 * 0.35 * step(0.0, facing);
             vec3 shaded = base.rgb * (ambient + lightColor * diffuse) + lightColor * specular;
             finalColor = vec4(mix(base.rgb, shaded, lit), base.a);
         }
         """;
 
-    readonly int _lightDir, _lightColor, _ambient, _viewPos, _lit;
+    readonly int _toLight, _lightColor, _ambient, _viewPos, _lit;
     float _litValue = -1f;
 
     public LitShader()
     {
         Shader = LoadShaderFromMemory(Vertex, Fragment);
-        _lightDir = GetShaderLocation(Shader, "lightDir");
+        _toLight = GetShaderLocation(Shader, "toLight");
         _lightColor = GetShaderLocation(Shader, "lightColor");
         _ambient = GetShaderLocation(Shader, "ambient");
         _viewPos = GetShaderLocation(Shader, "viewPos");
@@ -78,7 +87,7 @@ internal sealed unsafe class LitShader : IDisposable
     {
         var c = new Vector3(color.R, color.G, color.B) / 255f * intensity;
         var a = new Vector3(ambient.R, ambient.G, ambient.B) / 255f;
-        SetShaderValue(Shader, _lightDir, direction, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, _toLight, -Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _lightColor, c, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _ambient, a, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _viewPos, viewPosition, ShaderUniformDataType.Vec3);

@@ -18,12 +18,15 @@ internal sealed class PhysicsEvents
         public readonly int Count = count;
     }
 
+    // sized for a busy arena (a few dozen bodies), so the first crowded step does not grow them
+    const int Pairs = 128;
+
     readonly PhysicsWorld _physics;
-    readonly List<PendingContact> _contacts = new();
-    readonly List<Vector3> _points = new();
-    HashSet<(Collider, Collider)> _overlaps = new();
-    HashSet<(Collider, Collider)> _previousOverlaps = new();
-    readonly List<(Collider, Collider)> _entries = new();
+    readonly List<PendingContact> _contacts = new(Pairs);
+    readonly List<Vector3> _points = new(Pairs * 4);
+    HashSet<(Collider, Collider)> _overlaps = new(Pairs);
+    HashSet<(Collider, Collider)> _previousOverlaps = new(Pairs);
+    readonly List<(Collider, Collider)> _entries = new(Pairs);
     readonly Contact _contact = new();
 
     internal PhysicsEvents(PhysicsWorld physics) { _physics = physics; }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace TuoLuo.Engine;
 
@@ -156,10 +157,47 @@ public sealed class PhysicsWorld
         body.Index = -1;
     }
 
+    /// <summary>
+    /// Runs a small throwaway simulation of every shape kind the colliders use, so the physics library's
+    /// code is compiled before the first scene with bodies steps (start-up runs it on another thread while
+    /// the loading screen shows; the library shares nothing between simulations but an atomic id counter).
+    /// </summary>
+    public static void WarmUp()
+    {
+        using var world = new World { SubstepCount = 2, AllowDeactivation = false, Gravity = Gravity };
+        var floor = world.CreateRigidBody();
+        floor.AddShape(new CylinderShape(1f, 8f));
+        floor.MotionType = MotionType.Static;
+        for (int i = 0; i < 3; i++)
+        {
+            var body = world.CreateRigidBody();
+            body.AddShape(i < 2 ? new SphereShape(0.5f) : new BoxShape(1f));
+            body.Position = new Jitter2.LinearMath.JVector(i * 0.8f, 1f, 0f);
+        }
+        for (int i = 0; i < 30; i++) world.Step(FixedStep, multiThread: false);
+    }
+
     World CreateSimulation()
     {
         var world = new World { SubstepCount = 2, AllowDeactivation = false, Gravity = Gravity };
         world.NarrowPhaseFilter = new TriggerFilter(world.NarrowPhaseFilter, this);
+        ReserveContacts(world);
         return world;
+    }
+
+    // Jitter keeps one arbiter per touching pair in a pool and a table that both grow to the most pairs
+    // ever touching at once; making that many up front keeps a crowded arena from allocating mid-battle.
+    // Removed last first, the contact memory is left as a fresh world's.
+    const int ReservedContacts = 256;
+
+    static void ReserveContacts(World world)
+    {
+        var made = new Arbiter[ReservedContacts];
+        for (int i = 0; i < made.Length; i++)
+        {
+            ulong id = ulong.MaxValue - 2 * (ulong)i; // far from any shape's id
+            world.GetOrCreateArbiter(id - 1, id, world.NullBody, world.NullBody, out made[i]);
+        }
+        for (int i = made.Length - 1; i >= 0; i--) world.Remove(made[i]);
     }
 }

@@ -6,7 +6,10 @@ namespace TuoLuo.Engine;
 /// </summary>
 public static class Haptics
 {
-    static readonly List<int> Recorded = new();
+    const int Kept = 10000;
+
+    // sized for the most ever kept, so a request never grows it
+    static readonly List<int> Recorded = new(Kept + 1);
 
     /// <summary>Raised for each request with its length in milliseconds (the backend listens).</summary>
     public static event Action<int>? Requested;
@@ -18,7 +21,7 @@ public static class Haptics
     public static void Vibrate(int milliseconds)
     {
         Recorded.Add(milliseconds);
-        if (Recorded.Count > 10000) Recorded.RemoveRange(0, 5000);
+        if (Recorded.Count > Kept) Recorded.RemoveRange(0, Kept / 2);
         Requested?.Invoke(milliseconds);
     }
 

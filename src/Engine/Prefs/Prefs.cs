@@ -19,7 +19,10 @@ public static class Prefs
     }
 
     /// <summary>Opens the SQLite store at prefs.db in the data folder.</summary>
-    public static void OpenDefault() => Use(new SqlitePrefsStore(System.IO.Path.Combine(DataFolder.Path, "prefs.db")));
+    public static void OpenDefault() => Use(OpenDefaultStore());
+
+    /// <summary>Opens the SQLite store at prefs.db in the data folder without switching to it (it may open on another thread).</summary>
+    public static IPrefsStore OpenDefaultStore() => new SqlitePrefsStore(System.IO.Path.Combine(DataFolder.Path, "prefs.db"));
 
     /// <summary>The integer under a key (0 when absent or a string).</summary>
     public static int GetInt(string key) => _store.GetInt(key, 0);

@@ -46,6 +46,18 @@ public sealed class Scheduler
     public void Every(float firstDelay, float period, Action call, Behaviour? owner = null, bool realTime = false) =>
         Push(owner, null, null, call, firstDelay, MathF.Max(period, 0f), realTime);
 
+    /// <summary>
+    /// Keeps room for <paramref name="calls"/> pending calls, so a busy moment (many at once for the first
+    /// time) allocates nothing.
+    /// </summary>
+    public void Reserve(int calls)
+    {
+        _entries.EnsureCapacity(calls);
+        _added.EnsureCapacity(calls);
+        _pool.EnsureCapacity(calls);
+        for (int n = _entries.Count + _added.Count + _pool.Count; n < calls; n++) _pool.Push(new Entry());
+    }
+
     internal void Add(Behaviour owner, string method, Action<object> byName, float delay, float period, bool realTime) =>
         Push(owner, method, byName, null, delay, period, realTime);
 

@@ -84,6 +84,9 @@ public sealed class AudioSourceManager
         EngineWorld.Current.Scheduler.After(source.Clip!.Length, release);
     }
 
+    /// <summary>Builds switched-off players of <paramref name="clipPath"/> until <paramref name="count"/> exist.</summary>
+    public void Reserve(string clipPath, int count) => _oneShots.Reserve(clipPath, _buildOneShot, count);
+
     SceneObject BuildOneShot(string clipPath)
     {
         var obj = new SceneObject(clipPath);

@@ -8,6 +8,9 @@ public sealed class VibrationManger : Behaviour
     /// <summary>Length of one vibration.</summary>
     public const int VibrateMilliseconds = 40;
 
+    /// <summary>The sound of a bump.</summary>
+    public const string HitSound = "Audio/battle";
+
     static VibrationManger? instance;
 
     public static VibrationManger GetInstance() => instance!;
@@ -23,6 +26,6 @@ public sealed class VibrationManger : Behaviour
     {
         if (Prefs.GetInt(DataEvents.Data_vitate_state) != 1) return;
         Haptics.Vibrate(VibrateMilliseconds);
-        GameManager.Instance!.audioSourceManager!.OnPlayClip("Audio/battle", 100);
+        GameManager.Instance!.audioSourceManager!.OnPlayClip(HitSound, 100);
     }
 }

@@ -6,7 +6,8 @@ namespace TuoLuo.Game;
 /// <summary>A rival top: wanders between spawn points, now and then heads for the player, bounces, drops out.</summary>
 public sealed class MoveEnemy : Behaviour
 {
-    static readonly string[] KillSounds = BuildKillSounds();
+    /// <summary>The sound of the player's n-th knock-out (the 11th and later share one); [0] is unused.</summary>
+    internal static readonly string[] KillSounds = BuildKillSounds();
 
     public bool isMove;
     public Vector3 Direction;

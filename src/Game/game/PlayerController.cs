@@ -40,7 +40,24 @@ public sealed class PlayerController : Behaviour
         totalCount = Prefs.GetInt(DataEvents.SuccessNumber) / 3 + 2;
         atCount = 0;
         OnCreterPlayer();
+        ReserveBattleObjects();
         StartRoutine(OnGameReset());
+    }
+
+    // The battle bench's busiest 20-rival battles had some 40 sparks between rivals, 7 at the player and 16
+    // hit sounds going at once, and over a hundred delayed calls; reserved with room to spare (a player who
+    // rams hits more often), once, before the first battle, so no pool grows mid-battle.
+    const int Sparks = 80, PlayerSparks = 24, DropOuts = 20, HitSounds = 40, PendingCalls = 320;
+
+    void ReserveBattleObjects()
+    {
+        effects.Reserve("Effects/Fire1", PlayerSparks);
+        effects.Reserve("Effects/Fire2", Sparks);
+        effects.Reserve("Effects/Die", DropOuts);
+        var audio = GameManager.Instance!.audioSourceManager!;
+        audio.Reserve(VibrationManger.HitSound, HitSounds);
+        for (int n = 1; n < MoveEnemy.KillSounds.Length; n++) audio.Reserve(MoveEnemy.KillSounds[n], 1);
+        EngineWorld.Current.Scheduler.Reserve(PendingCalls);
     }
 
     /// <summary>Builds the player's top from the selected record.</summary>
