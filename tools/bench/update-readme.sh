@@ -18,8 +18,8 @@ begin, end = "<!-- perf:begin -->", "<!-- perf:end -->"
 NOTES = """Notes. The player's top is held still so the 20 rivals stay on the island while measured; headless
 figures are medians over runs in one process (the first run still runs partly unoptimised JIT code). A
 battle reserves its sparks, hit sounds, delayed calls and physics contacts before it starts, so the game's
-own code allocates nothing in the steady state; the few bytes left come from inside Jitter2, whose islands
-trim their body sets when two tops part and grow them again when tops next meet. The rendered figures come
+own code allocates nothing in the steady state; the few bytes left (56 to 192 bytes in about a dozen frames
+a minute) are allocated inside Jitter2's own step, where its private pools cannot be sized from outside. The rendered figures come
 from Mesa's software rasteriser (llvmpipe, one thread per CPU) under Xvfb; the bare Raylib-cs picture of
 bench/RenderBench has about the battle's counts of meshes, trails and text and stays under 60 fps as well, so
 the software rasteriser, not the game layer, sets the frame rate here. Start-up is measured from the process
