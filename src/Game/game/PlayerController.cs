@@ -46,7 +46,8 @@ public sealed class PlayerController : Behaviour
 
     // The battle bench's busiest 20-rival battles had some 40 sparks between rivals, 7 at the player and 16
     // hit sounds going at once, and over a hundred delayed calls; reserved with room to spare (a player who
-    // rams hits more often), once, before the first battle, so no pool grows mid-battle.
+    // rams hits more often) as a battle starts, so no pool grows mid-battle (after the first battle the
+    // pools are full and this builds nothing).
     const int Sparks = 80, PlayerSparks = 24, DropOuts = 20, HitSounds = 40, PendingCalls = 320;
 
     void ReserveBattleObjects()
