@@ -50,8 +50,19 @@ public sealed class WindowTests
         Assert.True(app.WaitForLog("Demo: pointer down at 253,450", TimeSpan.FromSeconds(10)), app.Log);
 
         // typed characters reach the game, hanzi included, and draw from glyphs made on demand
-        app.Type("ab陀螺");
-        Assert.True(app.WaitForLog("Demo: 输入：ab陀螺", TimeSpan.FromSeconds(10)), app.Log);
+        // xdotool maps a spare keycode for each hanzi and now and then the window reads the key after the
+        // mapping changed again: a character the game did not see is typed once more
+        string typed = "";
+        foreach (var rune in "ab陀螺".EnumerateRunes())
+        {
+            typed += rune.ToString();
+            for (int attempt = 0; attempt < 3 && !app.Log.Contains("Demo: 输入：" + typed + "\n"); attempt++)
+            {
+                app.Type(rune.ToString());
+                app.WaitForLog("Demo: 输入：" + typed + "\n", TimeSpan.FromSeconds(2));
+            }
+        }
+        Assert.True(app.WaitForLog("Demo: 输入：ab陀螺\n", TimeSpan.FromSeconds(10)), app.Log);
 
         app.Key("Escape");
         Assert.True(app.WaitForExit(TimeSpan.FromSeconds(15)));
