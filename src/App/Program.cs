@@ -25,6 +25,12 @@ if (options.IconFolder != null) (options.Window.Width, options.Window.Height) = 
 
 Log.OpenFile(DataFolder.Path);
 Log.Info($"{App.ProductName} {App.Version} starting, data folder {DataFolder.Path}");
+if (!DisplayCheck.DisplayReachable())
+{
+    Log.Error(DisplayCheck.NoDisplay);
+    Log.CloseFile();
+    return 3;
+}
 try
 {
     JitWarmup.Start(typeof(EngineWorld), typeof(GameScenes), typeof(WindowHost), typeof(UiRoot));

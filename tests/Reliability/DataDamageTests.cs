@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using TuoLuo.EndToEnd;
 
 namespace TuoLuo.Reliability;
@@ -19,39 +18,36 @@ public sealed class DataDamageTests
         { "UI/MainPanel.json", "missing", "UI/MainPanel.json" },
         { "UI/ShopPanel.json", "not json", "UI/ShopPanel.json" },
         { "TorvaneMobLoader.json", "missing", "TorvaneMobLoader.json" },
+        { "DataConfigs/TuoLuoBase.json", "ID 3 Gold=-5000", "DataConfigs/TuoLuoBase.json: ID 3: field \"Gold\" is -5000" },
+        { "Fonts/NotoSansSC-Regular.otf", "missing", "Fonts/NotoSansSC-Regular.otf: font file not found" },
+        { "Fonts/NotoSansSC-Regular.otf", "copy Icon/icon.png", "Fonts/NotoSansSC-Regular.otf: font cannot be read" },
     };
 
     [Theory]
     [MemberData(nameof(Damages))]
     public void StartUpReportsTheDamagedFileOnceShowsAScreenAndCloses(string file, string damage, string expected)
     {
-        string assets = Path.Combine(Directory.CreateTempSubdirectory("tuoluo-assets-").FullName, "assets");
-        try
+        using var damaged = new DamagedAssets(file, damage);
+        using var app = AppSession.Start([], new Dictionary<string, string> { ["TUOLUO_ASSETS"] = damaged.Root });
+        Assert.True(app.WaitForLog(expected, TimeSpan.FromSeconds(40)), $"no log line names {expected}\n{app.Log}");
+        Assert.True(app.WaitForLog("Window: first frame drawn", TimeSpan.FromSeconds(20)), "no frame drawn\n" + app.Log);
+        Thread.Sleep(3000); // the loading scene hands over and any follow-up fault would show by now
+
+        var errors = Entries(app.Log).FindAll(e => e.AsSpan(24).StartsWith("ERROR "));
+        Assert.True(errors.Count == 1, $"{errors.Count} error entries:\n{string.Join('\n', errors)}");
+        Assert.Contains(expected, errors[0]);
+        string shot = app.Screenshot(Path.Combine(app.DataDir, "fault.png"));
+        Assert.True(AppSession.ColourCount(shot) > 20, "the window is blank");
+
+        app.Key("Escape");
+        Thread.Sleep(300);
+        app.Key("Escape");
+        if (!app.WaitForExit(TimeSpan.FromSeconds(5)))
         {
-            CopyFolder(TuoLuo.Game.Tests.ShippedAssets.Root, assets);
-            Damage(Path.Combine(assets, file), damage);
-            using var app = AppSession.Start([], new Dictionary<string, string> { ["TUOLUO_ASSETS"] = assets });
-            Assert.True(app.WaitForLog(expected, TimeSpan.FromSeconds(40)), $"no log line names {expected}\n{app.Log}");
-            Assert.True(app.WaitForLog("Window: first frame drawn", TimeSpan.FromSeconds(20)), "no frame drawn\n" + app.Log);
-            Thread.Sleep(3000); // the loading scene hands over and any follow-up fault would show by now
-
-            var errors = Entries(app.Log).FindAll(e => e.AsSpan(24).StartsWith("ERROR "));
-            Assert.True(errors.Count == 1, $"{errors.Count} error entries:\n{string.Join('\n', errors)}");
-            Assert.Contains(expected, errors[0]);
-            string shot = app.Screenshot(Path.Combine(app.DataDir, "fault.png"));
-            Assert.True(AppSession.ColourCount(shot) > 20, "the window is blank");
-
-            app.Key("Escape");
-            Thread.Sleep(300);
-            app.Key("Escape");
-            if (!app.WaitForExit(TimeSpan.FromSeconds(5)))
-            {
-                // the menu's own quit prompt may hold the keys: the window manager's close must still end it
-                TryCloseWindow(app);
-                Assert.True(app.WaitForExit(TimeSpan.FromSeconds(15)), "the program did not close\n" + app.Log);
-            }
+            // the menu's own quit prompt may hold the keys: the window manager's close must still end it
+            TryCloseWindow(app);
+            Assert.True(app.WaitForExit(TimeSpan.FromSeconds(15)), "the program did not close\n" + app.Log);
         }
-        finally { Directory.Delete(Path.GetDirectoryName(assets)!, true); }
     }
 
     /// <summary>Log entries: a line with a time stamp and a level starts one, the lines after it (a stack trace) continue it.</summary>
@@ -74,36 +70,5 @@ public sealed class DataDamageTests
         psi.Environment["DISPLAY"] = app.Display;
         try { using var p = System.Diagnostics.Process.Start(psi)!; p.WaitForExit(5000); }
         catch (InvalidOperationException) { } // the window went away between the checks
-    }
-
-    static void Damage(string path, string damage)
-    {
-        switch (damage)
-        {
-            case "missing": File.Delete(path); break;
-            case "empty": File.WriteAllText(path, ""); break;
-            case "not json": File.WriteAllText(path, "{ this is not json"); break;
-            case "no list":
-                var root = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
-                root.Remove(Path.GetFileNameWithoutExtension(path));
-                File.WriteAllText(path, root.ToJsonString());
-                break;
-            case "duplicate id":
-                var doc = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
-                var list = doc[Path.GetFileNameWithoutExtension(path)]!.AsArray();
-                list.Add(list[0]!.DeepClone());
-                File.WriteAllText(path, doc.ToJsonString());
-                break;
-            default: throw new ArgumentException(damage);
-        }
-    }
-
-    static void CopyFolder(string from, string to)
-    {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(dir.Replace(from, to));
-        Directory.CreateDirectory(to);
-        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            File.Copy(f, f.Replace(from, to));
     }
 }

@@ -22,6 +22,9 @@ public sealed class UiPackage
     /// <summary>The names of the package's components.</summary>
     public IEnumerable<string> ComponentNames => Components.Keys;
 
+    /// <summary>Whether the package holds an image item of this name ("ui://Name/item" would show it).</summary>
+    public bool HasImage(string item) => Images.ContainsKey(item);
+
     internal Dictionary<string, ComponentDef> Components { get; } = new();
 
     internal Dictionary<string, ImageItem> Images { get; } = new();

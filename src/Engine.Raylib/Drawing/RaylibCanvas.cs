@@ -200,15 +200,24 @@ public sealed unsafe class RaylibCanvas : ICanvas
         _textures.Get(assetFile) is Texture2D tex ? new Vector2(tex.Width, tex.Height) : Vector2.Zero;
 
     /// <inheritdoc/>
-    public Vector2 MeasureText(string text, float size) =>
-        _font == null || string.IsNullOrEmpty(text) ? new Vector2(0f, size) : _font.Measure(text, size);
+    public Vector2 MeasureText(string text, float size)
+    {
+        if (string.IsNullOrEmpty(text)) return new Vector2(0f, size);
+        if (_font == null) return new Vector2(PlainText(text, Vector2.Zero, size, default, draw: false), size);
+        return _font.Measure(text, size);
+    }
 
     /// <inheritdoc/>
     public void DrawText(string text, Vector2 position, float size, Rgba color)
     {
-        if (_font == null || string.IsNullOrEmpty(text) || size <= 0f) return;
+        if (string.IsNullOrEmpty(text) || size <= 0f) return;
         color = Fade(color);
         if (color.A == 0) return;
+        if (_font == null)
+        {
+            PlainText(text, position, size, color, draw: true);
+            return;
+        }
         float scale = Scale;
         int bucket = _font.BucketFor(size * scale);
         float k = size / _font.EmPixels(bucket); // canvas units per raster pixel
@@ -231,6 +240,32 @@ public sealed unsafe class RaylibCanvas : ICanvas
             }
             pen += _font.Advance(cp, size);
         }
+    }
+
+    /// <summary>
+    /// Without the game's font (a fault the game reports on screen) plain ASCII text is still drawn, with
+    /// raylib's built-in font; text with any other character is neither measured nor drawn. Returns the width.
+    /// </summary>
+    float PlainText(string text, Vector2 position, float size, Rgba color, bool draw)
+    {
+        foreach (char ch in text) if (ch is < ' ' or > '~') return 0f;
+        var font = GetFontDefault();
+        float k = size / font.BaseSize;
+        float pen = position.X;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int index = text[i] - ' ';
+            var rec = font.Recs[index];
+            if (draw && text[i] != ' ')
+            {
+                float inv = 1f / font.Texture.Width, invH = 1f / font.Texture.Height;
+                var local = new RectF(pen + font.Glyphs[index].OffsetX * k, position.Y + font.Glyphs[index].OffsetY * k, rec.Width * k, rec.Height * k);
+                TexturedQuad(font.Texture.Id, local, rec.X * inv, rec.Y * invH, (rec.X + rec.Width) * inv, (rec.Y + rec.Height) * invH, color);
+            }
+            int advance = font.Glyphs[index].AdvanceX;
+            pen += (advance == 0 ? rec.Width : advance) * k + k;
+        }
+        return pen - position.X - k;
     }
 
     void SnappedGlyph(uint texture, RectF local, float u0, float v0, float u1, float v1, Rgba c)

@@ -50,6 +50,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>Opens the window and creates a fresh world (see <see cref="HeadlessHost"/>) using <paramref name="prefs"/>.</summary>
     public WindowHost(WindowOptions options, IPrefsStore? prefs = null)
     {
+        if (!DisplayCheck.DisplayReachable()) throw new InvalidOperationException(DisplayCheck.NoDisplay);
         _options = options;
         // the font file is read and its tables parsed while the window and its GL come up
         string fontFile = Path.Combine(Assets.Root, FontFile);
@@ -344,12 +345,12 @@ public sealed class WindowHost : IDisposable
         try
         {
             var font = opening.GetAwaiter().GetResult();
-            if (font == null) Log.Error($"Font not found: {file} (text will not be drawn)");
+            if (font == null) DataFaults.Report($"{FontFile}: font file not found in {Assets.Root}");
             return font;
         }
         catch (InvalidDataException e)
         {
-            Log.Error($"Font cannot be read: {e.Message} (text will not be drawn)");
+            DataFaults.Report($"{FontFile}: font cannot be read ({e.Message})");
             return null;
         }
     }

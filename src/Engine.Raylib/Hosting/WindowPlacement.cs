@@ -18,7 +18,8 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height)
     /// <summary>Whether the window lies wholly on a screen of <paramref name="screenWidth"/> × <paramref name="screenHeight"/>.</summary>
     public bool Fits(int screenWidth, int screenHeight, int minWidth, int minHeight) =>
         Width >= minWidth && Height >= minHeight && X >= 0 && Y >= 0 &&
-        X + Width <= screenWidth && Y + Height <= screenHeight;
+        // in 64 bits: an edited file's X + Width must not wrap round to a small number
+        (long)X + Width <= screenWidth && (long)Y + Height <= screenHeight;
 
     /// <summary>The stored placement, or null (no file, or one that cannot be read: logged).</summary>
     public static WindowPlacement? Load()

@@ -17,6 +17,7 @@ public sealed class HeadlessHost : IDisposable
         App.Reset();
         Haptics.Reset();
         Log.ClearKept();
+        DataFaults.Clear();
         Log.ToConsole = echoLog;
         if (seed is int s) Rand.Seed(s); else Rand.Reset();
         Prefs.Use(prefs ?? new MemoryPrefsStore());

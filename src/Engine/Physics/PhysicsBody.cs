@@ -16,6 +16,10 @@ internal sealed class PhysicsBody
     Vector3 _anchor; // from the object's origin to the body's centre, in the object's axes, scaled
     Vector3 _scale;
     long _stamp;
+    // the body's last pose with finite numbers, where an unsound body is put back
+    Vector3 _soundPosition;
+    Quaternion _soundRotation = Quaternion.Identity;
+    bool _recoveryLogged;
 
     internal PhysicsBody(PhysicsWorld physics, SceneObject owner)
     {
@@ -106,13 +110,63 @@ internal sealed class PhysicsBody
     internal void SyncBeforeStep()
     {
         var t = Owner.Transform;
-        if (t.HierarchyStamp == _stamp) return;
-        if (t.LossyScale != _scale) Rebuild();
-        else Teleport();
+        if (t.HierarchyStamp != _stamp)
+        {
+            if (t.LossyScale != _scale) Rebuild();
+            else Teleport();
+        }
+        // a single NaN or infinity would make the simulation's step throw
+        if (IsSound()) RememberSoundPose();
+        else Recover();
     }
 
     /// <summary>After a step: writes a dynamic body's pose to the transform without stamping it.</summary>
     internal void WriteBack()
+    {
+        if (!IsSound())
+        {
+            Recover();
+            return;
+        }
+        RememberSoundPose();
+        WritePose();
+    }
+
+    /// <summary>Whether the body's pose and velocities are finite numbers.</summary>
+    internal bool IsSound()
+    {
+        var b = Simulated!;
+        Vector3 p = b.Position, v = b.Velocity, w = b.AngularVelocity;
+        Quaternion q = b.Orientation;
+        return float.IsFinite(p.X + p.Y + p.Z) && float.IsFinite(v.X + v.Y + v.Z) && float.IsFinite(w.X + w.Y + w.Z) &&
+               float.IsFinite(q.X + q.Y + q.Z + q.W);
+    }
+
+    /// <summary>Puts the body back at rest on its last sound pose (the object follows); logs the first time per body.</summary>
+    internal void Recover()
+    {
+        var b = Simulated!;
+        b.Position = _soundPosition;
+        b.Orientation = _soundRotation;
+        b.Velocity = Vector3.Zero;
+        b.AngularVelocity = Vector3.Zero;
+        WritePose();
+        _stamp = Owner.Transform.HierarchyStamp;
+        if (_recoveryLogged) return;
+        _recoveryLogged = true;
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var at = Owner.Transform.Position;
+        Log.Error(string.Create(inv, $"Physics: \"{Owner.Name}\" had a position or velocity that is not a finite number; put back at rest at ({at.X:0.##}, {at.Y:0.##}, {at.Z:0.##}) (later resets of it are not logged)"));
+    }
+
+    void RememberSoundPose()
+    {
+        var b = Simulated!;
+        _soundPosition = b.Position;
+        _soundRotation = b.Orientation;
+    }
+
+    void WritePose()
     {
         var body = Simulated!;
         Quaternion rot = body.Orientation;

@@ -13,6 +13,8 @@ public sealed class DataFaultScreen : IScreenLayer
     static readonly Rgba Headline = new(255, 210, 80);
     static readonly Rgba Detail = new(235, 235, 235);
 
+    const string Title = "游戏数据已损坏，无法开始";
+
     readonly string _detail;
     readonly List<string> _lines = new();
     int _linesFor;
@@ -26,8 +28,11 @@ public sealed class DataFaultScreen : IScreenLayer
     public static void Show(Exception fault)
     {
         Log.Exception(fault);
-        ScreenLayers.Add(new DataFaultScreen(fault.Message));
+        Show(fault.Message);
     }
+
+    /// <summary>Covers the screen with a fault that was logged already.</summary>
+    public static void Show(string message) => ScreenLayers.Add(new DataFaultScreen(message));
 
     /// <inheritdoc/>
     public void Paint(ICanvas canvas)
@@ -36,22 +41,34 @@ public sealed class DataFaultScreen : IScreenLayer
         float unit = MathF.Min(w / 1080f, h / 1920f);
         canvas.FillRect(new RectF(0, 0, w, h), 0, Background);
         float y = h * 0.38f;
-        Line(canvas, "游戏数据已损坏，无法开始", 64 * unit, Headline, w, ref y);
+        // without the game's font only plain Latin text can be drawn
+        bool latin = canvas.MeasureText(Title, 64 * unit).X <= 0f;
+        Line(canvas, latin ? "The game's files are damaged" : Title, 64 * unit, Headline, w, ref y);
         y += 24 * unit;
         int perLine = Math.Max(8, (int)(w * 0.86f / (30 * unit)));
         if (perLine != _linesFor) Wrap(perLine);
         foreach (var line in _lines) Line(canvas, line, 30 * unit, Detail, w, ref y);
         y += 24 * unit;
-        Line(canvas, "请重新安装游戏", 40 * unit, Detail, w, ref y);
+        Line(canvas, latin ? "Please reinstall the game" : "请重新安装游戏", 40 * unit, Detail, w, ref y);
     }
 
-    // long messages wrap by character: file names and ids carry no spaces to break at
+    // long messages wrap at a space in the second half of a line, else by character (long paths)
     void Wrap(int perLine)
     {
         _linesFor = perLine;
         _lines.Clear();
-        for (int i = 0; i < _detail.Length && i < perLine * 8; i += perLine)
-            _lines.Add(_detail.Substring(i, Math.Min(perLine, _detail.Length - i)));
+        int i = 0;
+        while (i < _detail.Length && _lines.Count < 8)
+        {
+            int n = Math.Min(perLine, _detail.Length - i);
+            if (i + n < _detail.Length)
+            {
+                int space = _detail.LastIndexOf(' ', i + n, n);
+                if (space > i + n / 2) n = space - i + 1;
+            }
+            _lines.Add(_detail.Substring(i, n).TrimEnd());
+            i += n;
+        }
     }
 
     static void Line(ICanvas canvas, string text, float size, Rgba color, float width, ref float y)

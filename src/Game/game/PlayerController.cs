@@ -7,6 +7,9 @@ namespace TuoLuo.Game;
 /// <summary>Starts battles: clears the last one, builds the player's top and spawns the rivals one by one.</summary>
 public sealed class PlayerController : Behaviour
 {
+    /// <summary>Rivals are drawn from the rival table's ids 1 to this.</summary>
+    public const int RivalIds = 45;
+
     static PlayerController? instance;
 
     public SceneObject? player;
@@ -95,7 +98,7 @@ public sealed class PlayerController : Behaviour
         {
             yield return new WaitSeconds(Rand.Range(0.5f, 0.8f));
             atCount = i + 1;
-            var rec = DataManager.cfg_EnemyBase_list[Rand.Range(1, 46)];
+            var rec = DataManager.cfg_EnemyBase_list[Rand.Range(1, RivalIds + 1)];
             var rival = new SceneObject(rec.Prefab) { Tag = "Enemy" };
             rival.AddComponent<RigidBody>().Constraints = RigidBodyConstraints.FreezeRotationX | RigidBodyConstraints.FreezeRotationZ;
             var collider = rival.AddComponent<SphereCollider>();

@@ -1,4 +1,5 @@
 using TuoLuo.Engine;
+using TuoLuo.Engine.Gui;
 
 namespace TuoLuo.Game;
 
@@ -10,8 +11,18 @@ public sealed class StartGame : Behaviour
     public void OnWaitGame()
     {
         if (GameManager.Instance != null) return;
-        try { DataManager.OnInitData(); }
-        catch (InvalidDataException e)
+        if (DataFaults.First is string fault)
+        {
+            // the backend already logged it
+            DataFaultScreen.Show(fault);
+            return;
+        }
+        try
+        {
+            DataManager.OnInitData();
+            ConfigCheck.Run();
+        }
+        catch (Exception e) when (e is InvalidDataException or UiPackageException)
         {
             DataFaultScreen.Show(e);
             return;

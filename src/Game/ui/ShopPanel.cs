@@ -6,7 +6,8 @@ namespace TuoLuo.Game;
 /// <summary>The shop: fifteen tops paged one by one, bought along the unlock chain, chosen for battle or lent after a video.</summary>
 public sealed class ShopPanel : BasePanel
 {
-    const int TopCount = 15;
+    /// <summary>Tops on sale: ids 1 to this.</summary>
+    public const int TopCount = 15;
 
     public UiList? tuoluo_list;
     public UiController? c1;
