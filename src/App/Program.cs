@@ -23,6 +23,12 @@ if (options.Preview is (string, string, string previewFile))
 }
 if (options.IconFolder != null) (options.Window.Width, options.Window.Height) = IconRenderer.WindowSize;
 
+// the data folder is claimed before anything writes there: a second game, or a folder that cannot be used, stops here
+DataFolderLock folderLock;
+try { folderLock = DataFolderLock.Acquire(DataFolder.Location); }
+catch (DataFolderException e) { return StartupNotice.Show(e, options.Window); }
+using var heldFolder = folderLock;
+
 Log.OpenFile(DataFolder.Path);
 Log.Info($"{App.ProductName} {App.Version} starting, data folder {DataFolder.Path}");
 if (!DisplayCheck.DisplayReachable())

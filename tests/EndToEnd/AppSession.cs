@@ -34,6 +34,9 @@ public sealed class AppSession : IDisposable
     /// <summary>The program's standard output and error so far.</summary>
     public string Output { get { lock (_output) return _output.ToString(); } }
 
+    /// <summary>The program's process id (for signals).</summary>
+    public int ProcessId => _app.Id;
+
     /// <summary>The program's exit code (after <see cref="WaitForExit"/>).</summary>
     public int ExitCode => _app.ExitCode;
 

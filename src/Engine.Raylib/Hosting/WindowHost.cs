@@ -64,12 +64,12 @@ public sealed class WindowHost : IDisposable
         SetTraceLogLevel(TraceLogLevel.Error);
         InitWindow(Math.Max(MinWidth, options.Width > 0 ? options.Width : 540), Math.Max(MinHeight, options.Height > 0 ? options.Height : 960), App.ProductName);
         if (!IsWindowReady()) throw new InvalidOperationException("Cannot open a window: no display or no OpenGL 3.3 driver (set DISPLAY, or run under xvfb-run).");
-        if (!SizeGiven) PlaceWindow();
+        if (!SizeGiven && !options.Transient) PlaceWindow();
         SetWindowMinSize(MinWidth, MinHeight);
         SetIcon();
         SetExitKey(KeyboardKey.Null);
 
-        Host = new HeadlessHost(prefs, echoLog: true);
+        Host = new HeadlessHost(prefs, echoLog: !options.Transient);
         _sampler = new InputSampler(Host.World.Input);
         _audio = new RaylibAudio();
         AudioOutput.Current = _audio;
@@ -141,7 +141,7 @@ public sealed class WindowHost : IDisposable
             long frame = FramesDrawn + 1;
             string? shot = null;
             if (_options.ScreenshotPath != null && frame == _options.ScreenshotFrame) shot = _options.ScreenshotPath;
-            else if (_sampler.ScreenshotRequested) shot = Screenshots.NextPath();
+            else if (_sampler.ScreenshotRequested && !_options.Transient) shot = Screenshots.NextPath();
             _sampler.ScreenshotRequested = false;
             Draw(shot, dt);
             PollNow();
@@ -309,7 +309,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>Remembers the window as the player left it; a size from the command line is not remembered.</summary>
     void SavePlacement()
     {
-        if (SizeGiven || IsWindowMinimized() || IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowFullscreen()) return;
+        if (SizeGiven || _options.Transient || IsWindowMinimized() || IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowFullscreen()) return;
         var pos = GetWindowPosition();
         new WindowPlacement((int)pos.X, (int)pos.Y, GetScreenWidth(), GetScreenHeight()).Save();
     }

@@ -32,4 +32,10 @@ public sealed class WindowOptions
 
     /// <summary>Show the F1 overlay from the start.</summary>
     public bool ShowOverlay;
+
+    /// <summary>
+    /// A window that leaves nothing behind (the start-up notices): the data folder is neither read nor
+    /// written (no remembered placement, no F12 screenshots) and the log is not echoed to the console.
+    /// </summary>
+    public bool Transient;
 }

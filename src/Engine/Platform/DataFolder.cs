@@ -13,11 +13,14 @@ public static class DataFolder
     {
         get
         {
-            string p = _override ?? Resolve();
+            string p = Location;
             Directory.CreateDirectory(p);
             return p;
         }
     }
+
+    /// <summary>Where the data folder is, without creating it (start-up claims it with <see cref="DataFolderLock"/>).</summary>
+    public static string Location => _override ?? Resolve();
 
     /// <summary>Uses another folder for this process (tests); null returns to the default.</summary>
     public static void Override(string? folder) => _override = folder;

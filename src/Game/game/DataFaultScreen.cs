@@ -6,6 +6,8 @@ namespace TuoLuo.Game;
 /// <summary>
 /// The screen shown when shipped data cannot be read at start-up: instead of a menu that never comes,
 /// the player reads that the game's files are damaged and which file, and can still close the window.
+/// The program's own start-up refusals (the data folder in use or unusable) are shown the same way,
+/// with their own texts.
 /// </summary>
 public sealed class DataFaultScreen : IScreenLayer
 {
@@ -13,13 +15,26 @@ public sealed class DataFaultScreen : IScreenLayer
     static readonly Rgba Headline = new(255, 210, 80);
     static readonly Rgba Detail = new(235, 235, 235);
 
-    const string Title = "游戏数据已损坏，无法开始";
-
+    readonly Texts _texts;
     readonly string _detail;
     readonly List<string> _lines = new();
     int _linesFor;
 
-    DataFaultScreen(string detail) => _detail = detail;
+    /// <summary>
+    /// The headline and the advice under the detail, each also in plain Latin letters for a window that
+    /// has no game font to draw Chinese with.
+    /// </summary>
+    public readonly record struct Texts(string Title, string Advice, string PlainTitle, string PlainAdvice);
+
+    /// <summary>The texts of a fault of the shipped data.</summary>
+    public static readonly Texts DamagedData = new("游戏数据已损坏，无法开始", "请重新安装游戏", "The game's files are damaged", "Please reinstall the game");
+
+    /// <summary>A screen with the given texts and detail (a file, a folder, a reason).</summary>
+    public DataFaultScreen(Texts texts, string detail)
+    {
+        _texts = texts;
+        _detail = detail;
+    }
 
     /// <summary>Above every other layer.</summary>
     public int SortOrder => int.MaxValue - 1;
@@ -32,7 +47,7 @@ public sealed class DataFaultScreen : IScreenLayer
     }
 
     /// <summary>Covers the screen with a fault that was logged already.</summary>
-    public static void Show(string message) => ScreenLayers.Add(new DataFaultScreen(message));
+    public static void Show(string message) => ScreenLayers.Add(new DataFaultScreen(DamagedData, message));
 
     /// <inheritdoc/>
     public void Paint(ICanvas canvas)
@@ -42,14 +57,14 @@ public sealed class DataFaultScreen : IScreenLayer
         canvas.FillRect(new RectF(0, 0, w, h), 0, Background);
         float y = h * 0.38f;
         // without the game's font only plain Latin text can be drawn
-        bool latin = canvas.MeasureText(Title, 64 * unit).X <= 0f;
-        Line(canvas, latin ? "The game's files are damaged" : Title, 64 * unit, Headline, w, ref y);
+        bool latin = canvas.MeasureText(_texts.Title, 64 * unit).X <= 0f;
+        Line(canvas, latin ? _texts.PlainTitle : _texts.Title, 64 * unit, Headline, w, ref y);
         y += 24 * unit;
         int perLine = Math.Max(8, (int)(w * 0.86f / (30 * unit)));
         if (perLine != _linesFor) Wrap(perLine);
         foreach (var line in _lines) Line(canvas, line, 30 * unit, Detail, w, ref y);
         y += 24 * unit;
-        Line(canvas, latin ? "Please reinstall the game" : "请重新安装游戏", 40 * unit, Detail, w, ref y);
+        Line(canvas, latin ? _texts.PlainAdvice : _texts.Advice, 40 * unit, Detail, w, ref y);
     }
 
     // long messages wrap at a space in the second half of a line, else by character (long paths)

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using System.Security.Cryptography;
+using TuoLuo.EndToEnd;
+
+namespace TuoLuo.Reliability;
+
+/// <summary>Two real programs on one data folder: the second says so and leaves without writing a byte.</summary>
+public sealed class SecondInstanceTests
+{
+    [Fact]
+    public void ASecondGameOnTheFolderShowsTheNoticeWritesNothingAndExits()
+    {
+        string data = Directory.CreateTempSubdirectory("tuoluo-two-").FullName;
+        try
+        {
+            using var first = AppSession.Start(["--size", "540x960"], dataDir: data);
+            Assert.True(first.WaitForLog("Window: first frame drawn", TimeSpan.FromSeconds(60)), "the first game did not start\n" + first.Log);
+            Thread.Sleep(2500); // past the loading counter: the store and the log are in use
+            // stopped, the first game writes nothing more, but still holds the folder
+            Signal("STOP", first.ProcessId);
+            var before = Snapshot(data);
+
+            using var second = AppSession.Start([], dataDir: data);
+            Assert.True(WaitFor(() => second.Output.Contains("another game is running on it"), TimeSpan.FromSeconds(60)), "no message from the second game\n" + second.Output);
+            Thread.Sleep(1500);
+            string shot = second.Screenshot(Path.Combine(Path.GetTempPath(), $"tuoluo-second-{Environment.ProcessId}.png"));
+            try { Assert.True(AppSession.ColourCount(shot) > 10, "the second game shows no notice"); }
+            finally { File.Delete(shot); }
+            second.Key("Escape");
+            Assert.True(second.WaitForExit(TimeSpan.FromSeconds(20)), "the notice did not close\n" + second.Output);
+            Assert.Equal(4, second.ExitCode);
+            Assert.Single(second.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+
+            Assert.Equal(before, Snapshot(data));
+            Assert.False(File.Exists(Path.Combine(data, "window.json")));
+            Signal("CONT", first.ProcessId);
+            Assert.True(first.WaitForLog("ERROR", TimeSpan.FromSeconds(3)) == false, "the first game logged an error\n" + first.Log);
+            Assert.Equal(1, first.Log.Split('\n').Count(l => l.Contains(" starting, data folder ")));
+        }
+        finally { Directory.Delete(data, true); }
+    }
+
+    [Fact]
+    public void AKilledGameLeavesNoLockBehind()
+    {
+        string data = Directory.CreateTempSubdirectory("tuoluo-killed-").FullName;
+        try
+        {
+            using (var first = AppSession.Start(["--size", "540x960"], dataDir: data))
+            {
+                Assert.True(first.WaitForLog("Window: first frame drawn", TimeSpan.FromSeconds(60)), first.Log);
+                Signal("KILL", first.ProcessId);
+                Assert.True(first.WaitForExit(TimeSpan.FromSeconds(10)));
+            }
+            using var next = AppSession.Start(["--frames", "30"], dataDir: data);
+            Assert.True(next.WaitForExit(TimeSpan.FromSeconds(60)), next.Log);
+            Assert.Equal(0, next.ExitCode);
+            Assert.Equal(2, next.Log.Split('\n').Count(l => l.Contains(" starting, data folder ")));
+        }
+        finally { Directory.Delete(data, true); }
+    }
+
+    static void Signal(string signal, int pid)
+    {
+        using var kill = Process.Start("kill", ["-" + signal, pid.ToString()]);
+        kill.WaitForExit();
+        Assert.Equal(0, kill.ExitCode);
+    }
+
+    static bool WaitFor(Func<bool> condition, TimeSpan timeout)
+    {
+        var sw = Stopwatch.StartNew();
+        while (sw.Elapsed < timeout)
+        {
+            if (condition()) return true;
+            Thread.Sleep(50);
+        }
+        return condition();
+    }
+
+    /// <summary>Every file under the folder with the hash of its bytes (the lock file, held, cannot be opened and stays empty).</summary>
+    static string Snapshot(string folder) => string.Join("\n",
+        Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Where(f => Path.GetFileName(f) != "tuoluo.lock").Order().Select(f =>
+        {
+            using var s = new FileStream(f, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return Path.GetRelativePath(folder, f) + " " + Convert.ToHexString(SHA256.HashData(s));
+        }));
+}
