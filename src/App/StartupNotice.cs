@@ -15,7 +15,7 @@ internal static class StartupNotice
         "游戏已在运行", "请先关闭另一个游戏", "The game is already running", "Close the other game first");
 
     static readonly DataFaultScreen.Texts Unusable = new(
-        "无法使用数据文件夹", "请检查该文件夹，或用 TUOLUO_DATA_DIR 指定另一个文件夹",
+        "无法使用数据文件夹", "请检查文件夹，或设置 TUOLUO_DATA_DIR",
         "The data folder cannot be used", "Check the folder or set TUOLUO_DATA_DIR");
 
     /// <summary>Reports the problem; returns the exit code (4: in use, 5: unusable).</summary>
@@ -30,7 +30,7 @@ internal static class StartupNotice
                 DataFolderProblem.InUse => $"数据文件夹 {e.Folder} 正被另一个游戏使用",
                 DataFolderProblem.NotAFolder => $"{e.Folder} 是一个文件，不是文件夹",
                 DataFolderProblem.ReadOnly => $"数据文件夹 {e.Folder} 无法写入（只读）",
-                _ => $"数据文件夹 {e.Folder} 无法使用：{e.Reason}",
+                _ => $"数据文件夹 {e.Folder} 无法使用（{e.Reason}）",
             };
             try
             {

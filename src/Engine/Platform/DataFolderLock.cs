@@ -34,7 +34,9 @@ public sealed class DataFolderLock : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             if (File.Exists(folder)) throw new DataFolderException(folder, DataFolderProblem.NotAFolder, "it is a file, not a folder");
-            if (e is UnauthorizedAccessException) throw new DataFolderException(folder, DataFolderProblem.ReadOnly, "it cannot be written (" + e.Message + ")");
+            // EROFS (30) is a plain IOException: a read-only mount
+            if (e is UnauthorizedAccessException || e.HResult == 30) throw new DataFolderException(folder, DataFolderProblem.ReadOnly, "it cannot be written (" + e.Message + ")");
+            if (!Directory.Exists(folder)) throw new DataFolderException(folder, DataFolderProblem.Other, "it cannot be created (" + e.Message + ")");
             throw new DataFolderException(folder, DataFolderProblem.Other, e.Message);
         }
     }
