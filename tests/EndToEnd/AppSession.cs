@@ -91,6 +91,8 @@ public sealed class AppSession : IDisposable
             foreach (var name in new[] { "HOME", "WINEPREFIX" })
                 if (inherited.GetValueOrDefault(name) is { } value) psi.Environment[name] = value;
             psi.Environment["WINEDEBUG"] = "-all";
+            // Wine titles the X window in its locale's charset: without UTF-8 the title reads "?????"
+            psi.Environment["LANG"] = "C.UTF-8";
         }
         // Wine sees the Unix file system as drive Z:
         return Launch(psi, args, env, "1080x1920x24", null, data => windows ? "Z:" + data.Replace('/', '\\') : data);
