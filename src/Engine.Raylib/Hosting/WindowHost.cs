@@ -40,6 +40,7 @@ public sealed class WindowHost : IDisposable
     readonly FrameShake _shake = new();
     readonly Stopwatch _clock = Stopwatch.StartNew();
     RenderTexture2D _shotTarget;
+    string? _shotRequest;
     PixelRect _picture;
     bool _focused = true;
     bool _justRestored;
@@ -101,6 +102,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Whether audio plays through a sound device.</summary>
     public bool HasSoundDevice => _audio.Ready;
 
+    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/> (tools that capture screens).</summary>
+    public void RequestScreenshot(string path) => _shotRequest = path;
+
     /// <summary>Raised after every drawn frame (benchmarks read <see cref="LastFrameMs"/> here).</summary>
     public event Action? FrameEnded;
 
@@ -126,7 +130,7 @@ public sealed class WindowHost : IDisposable
             UpdatePicture();
             ReportFocus();
             World.Input.BeginFrame();
-            float dt = (float)(start - last);
+            float dt = _options.FrameTime > 0f ? _options.FrameTime : (float)(start - last);
             last = start;
             World.Frame(dt);
             if (_justRestored)
@@ -140,8 +144,10 @@ public sealed class WindowHost : IDisposable
             long frame = FramesDrawn + 1;
             string? shot = null;
             if (_options.ScreenshotPath != null && frame == _options.ScreenshotFrame) shot = _options.ScreenshotPath;
+            else if (_shotRequest != null) shot = _shotRequest;
             else if (_sampler.ScreenshotRequested) shot = Screenshots.NextPath();
             _sampler.ScreenshotRequested = false;
+            _shotRequest = null;
             Draw(shot, dt);
             PollNow();
             double work = _clock.Elapsed.TotalSeconds - start;
