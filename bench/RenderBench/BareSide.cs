@@ -100,8 +100,7 @@ internal static unsafe class BareSide
 
     static void Draw(LitShader lit, Mesh mesh, Matrix4x4 world, Rgba color)
     {
-        lit.SetSurface(color, true);
-        DrawMesh(mesh, lit.Material, Mirror.Model(world));
+        DrawMesh(mesh, lit.Surface(color, true, false), Mirror.Model(world));
     }
 
     static void Push(Vector3[,] trails, int[] counts, int i, Vector3 p)
