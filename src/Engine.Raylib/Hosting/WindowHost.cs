@@ -34,7 +34,7 @@ public sealed class WindowHost : IDisposable
     readonly TextureCache _textures = new();
     readonly ObjectViews _views = new();
     readonly SceneRenderer _scene;
-    readonly WorldQuadLayers _quads;
+    readonly WorldQuadAtlas _quads;
     readonly RaylibCanvas _canvas;
     readonly DebugOverlay _overlay = new();
     readonly FrameShake _shake = new();
@@ -76,7 +76,7 @@ public sealed class WindowHost : IDisposable
         Haptics.Requested += OnHaptics;
         _font = LoadFont(font, fontFile);
         _scene = new SceneRenderer(_stats);
-        _quads = new WorldQuadLayers(_scene);
+        _quads = new WorldQuadAtlas(_scene);
         _scene.Quads = _quads;
         _canvas = new RaylibCanvas(_font, _textures, _views, _scene, _stats);
         _overlay.Visible = options.ShowOverlay;

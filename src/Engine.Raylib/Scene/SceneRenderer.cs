@@ -33,7 +33,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>World quads painted this frame, drawn in the scene pass.</summary>
-    public WorldQuadLayers? Quads { get; set; }
+    public WorldQuadAtlas? Quads { get; set; }
 
     /// <summary>Draws the main camera's view into <paramref name="viewport"/> of a framebuffer of the given size.</summary>
     public void DrawMain(PixelRect viewport, int fbWidth, int fbHeight)
