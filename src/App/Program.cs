@@ -37,6 +37,12 @@ if (!DisplayCheck.DisplayReachable())
     Log.CloseFile();
     return 3;
 }
+// an exception no guard caught (another thread, the finaliser) ends the process: say so in the log first
+AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+{
+    Log.Error("Crash: " + e.ExceptionObject);
+    Log.CloseFile();
+};
 try
 {
     JitWarmup.Start(typeof(EngineWorld), typeof(GameScenes), typeof(WindowHost), typeof(UiRoot));

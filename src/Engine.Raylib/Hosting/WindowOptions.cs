@@ -38,4 +38,7 @@ public sealed class WindowOptions
     /// written (no remembered placement, no F12 screenshots) and the log is not echoed to the console.
     /// </summary>
     public bool Transient;
+
+    /// <summary>Seconds every frame advances the world by, whatever the clock says (0: real time); for reproducible captures.</summary>
+    public float FrameTime;
 }
