@@ -29,7 +29,7 @@ public sealed class DataDamageTests
     {
         using var damaged = new DamagedAssets(file, damage);
         using var app = AppSession.Start([], new Dictionary<string, string> { ["TUOLUO_ASSETS"] = damaged.Root });
-        Assert.True(app.WaitForLog(expected, TimeSpan.FromSeconds(40)), $"no log line names {expected}\n{app.Log}");
+        Assert.True(app.WaitForLog(expected, TimeSpan.FromSeconds(40)), $"no log line names {expected}\n{app.Output}\nexit {(app.WaitForExit(TimeSpan.Zero) ? app.ExitCode : 0)}");
         Assert.True(app.WaitForLog("Window: first frame drawn", TimeSpan.FromSeconds(20)), "no frame drawn\n" + app.Log);
         Thread.Sleep(3000); // the loading scene hands over and any follow-up fault would show by now
 

@@ -1,11 +1,11 @@
-using System.Runtime.InteropServices;
+using System.Net.Sockets;
 
 namespace TuoLuo.Engine.Raylib;
 
 /// <summary>
 /// Whether a window can open. On Linux raylib's window layer speaks X11 only and, when it cannot reach
-/// an X display, carries on into GL calls that crash the process; so the display is tried first, the
-/// way the window layer would try it.
+/// an X server, carries on into GL calls that crash the process; so the server named by $DISPLAY is
+/// reached first, at the socket, before any X library is loaded.
 /// </summary>
 public static class DisplayCheck
 {
@@ -16,23 +16,43 @@ public static class DisplayCheck
     public static bool DisplayReachable()
     {
         if (!OperatingSystem.IsLinux()) return true;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return false;
+        // [host]:number[.screen]; no host (or "unix") is the local socket
+        int colon = display.LastIndexOf(':');
+        if (colon < 0) return false;
+        string host = display[..colon];
+        string number = display[(colon + 1)..].Split('.')[0];
+        if (!int.TryParse(number, out int n) || n < 0) return false;
         try
         {
-            nint display = XOpenDisplay(0);
-            if (display == 0) return false;
-            XCloseDisplay(display);
-            return true;
+            if (host is "" or "unix")
+            {
+                // the abstract socket first, then the socket file
+                foreach (var path in new[] { "\0/tmp/.X11-unix/X" + n, "/tmp/.X11-unix/X" + n })
+                    if (Connects(path)) return true;
+                return false;
+            }
+            using var tcp = new TcpClient();
+            return tcp.ConnectAsync(host, 6000 + n).Wait(TimeSpan.FromSeconds(3)) && tcp.Connected;
         }
-        catch (DllNotFoundException)
+        catch (Exception e) when (e is SocketException or AggregateException or ArgumentException)
         {
-            return false; // no X library: the window layer could not load it either
+            return false;
         }
     }
 
-    [DllImport("libX11.so.6")]
-    static extern nint XOpenDisplay(nint name);
-
-    [DllImport("libX11.so.6")]
-    static extern int XCloseDisplay(nint display);
+    static bool Connects(string socketPath)
+    {
+        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        try
+        {
+            socket.Connect(new UnixDomainSocketEndPoint(socketPath));
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
 }

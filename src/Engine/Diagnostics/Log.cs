@@ -17,7 +17,11 @@ public static class Log
 {
     static readonly object Gate = new();
     static readonly List<LogEntry> Kept = new();
-    static StreamWriter? _file;
+    static FileStream? _file;
+    static readonly UTF8Encoding Utf8 = new(false);
+    // entries that did not fit (a full disk): counted, and said once when the file takes lines again
+    static int _dropped;
+    static string _dropReason = "";
 
     /// <summary>Whether entries are echoed to standard output (on by default; hosts may turn it off).</summary>
     public static bool ToConsole { get; set; } = true;
@@ -46,10 +50,19 @@ public static class Log
         lock (Gate)
         {
             _file?.Dispose();
+            _file = null;
+            _dropped = 0;
             string dir = Path.Combine(dataFolder, "logs");
-            Directory.CreateDirectory(dir);
-            var stream = new FileStream(Path.Combine(dir, "engine.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            try
+            {
+                Directory.CreateDirectory(dir);
+                // unbuffered: each entry is one write, taken back whole when the disk refuses part of it
+                _file = new FileStream(Path.Combine(dir, "engine.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 1);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (ToConsole) Console.Out.WriteLine($"Log: {Path.Combine(dir, "engine.log")} cannot be written ({e.Message}); the log goes to the console only");
+            }
         }
     }
 
@@ -91,6 +104,37 @@ public static class Log
         return sb.ToString();
     }
 
+    // under the gate: an entry that does not fit is dropped whole; the first one that fits again is preceded by a note
+    static void WriteToFile(DateTime time, string line)
+    {
+        if (_dropped > 0)
+        {
+            string note = Format(new LogEntry(time, LogLevel.Warn, $"Log: {_dropped} entries were dropped: {_dropReason}"));
+            if (!TryAppend(note)) { _dropped++; return; }
+            _dropped = 0;
+        }
+        if (TryAppend(line)) return;
+        if (_dropped++ == 0 && ToConsole) Console.Out.WriteLine($"Log: {_dropReason}; entries that do not fit are dropped until there is room");
+    }
+
+    static bool TryAppend(string line)
+    {
+        var file = _file!;
+        long end = file.Length;
+        try
+        {
+            file.Write(Utf8.GetBytes(line + "\n"));
+            return true;
+        }
+        catch (IOException e)
+        {
+            _dropReason = e.Message;
+            // a part that fitted would leave a torn line
+            try { file.SetLength(end); } catch (IOException) { }
+            return false;
+        }
+    }
+
     static void Write(LogLevel level, string text)
     {
         var entry = new LogEntry(DateTime.Now, level, text ?? "");
@@ -100,7 +144,7 @@ public static class Log
             if (Kept.Count >= KeepLimit) Kept.RemoveRange(0, KeepLimit / 2);
             Kept.Add(entry);
             if (ToConsole) Console.Out.WriteLine(line);
-            _file?.WriteLine(line);
+            if (_file != null) WriteToFile(entry.Time, line);
         }
         Written?.Invoke(entry);
     }
