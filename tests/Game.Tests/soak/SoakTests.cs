@@ -85,6 +85,11 @@ public sealed class SoakTests
             // every fourth battle the bot gives up at once and drives into the water
             var outcome = AutoplayBot.PlayBattle(host, maxBattleSeconds: b % 4 == 0 ? 0.5f : 240f, collect: collect);
             if (outcome.Won) wins++; else losses++;
+            // every rival that left the island was counted out
+            var rivals = PlayerController.GetInstance().enemy_list;
+            int dropped = rivals.Count(e => !e.ActiveSelf);
+            Assert.True(PlayerController.GetInstance().totalCount == rivals.Count - dropped,
+                $"battle {b}: {dropped} of {rivals.Count} rivals dropped out, but {PlayerController.GetInstance().totalCount} are counted as left");
             paid += Payout(b, top, outcome);
             waysSeen.Add(outcome.Collected);
 
