@@ -79,12 +79,12 @@ public abstract class LoadingAdUnit
         onAdLoaded?.Invoke();
     }
 
-    /// <summary>A load of this unit failed: log it with the provider's text and schedule the retry, unless another load has already succeeded.</summary>
+    /// <summary>A load of this unit failed: log it with the provider's text and schedule the retry.</summary>
     protected void FailedToLoad(string failLog, string error, Action? onAdFailed)
     {
         Log.Info(failLog);
         Log.Info(error);
-        if (TorvaneAds.autoLoad && !_loaded)
+        if (TorvaneAds.autoLoad)
         {
             var wait = App.InternetReachable
                 ? _retryWait ??= new WaitSeconds(_retrySeconds)
