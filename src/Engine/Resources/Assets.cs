@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace TuoLuo.Engine;
 
@@ -23,7 +24,7 @@ public static class Assets
 
     /// <summary>
     /// The assets folder: $TUOLUO_ASSETS, else the first "assets" folder found beside the program or in
-    /// one of its parent folders.
+    /// one of its parent folders (or in their "Resources" folder: a macOS application bundle).
     /// </summary>
     public static string Root
     {
@@ -46,6 +47,8 @@ public static class Assets
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             string candidate = System.IO.Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(candidate)) return candidate;
+            candidate = System.IO.Path.Combine(dir.FullName, "Resources", "assets");
             if (Directory.Exists(candidate)) return candidate;
         }
         return System.IO.Path.Combine(AppContext.BaseDirectory, "assets");
@@ -122,11 +125,14 @@ public static class Assets
         return clip;
     }
 
-    /// <summary>Reads a settings asset (a JSON data file) into a record of type <typeparamref name="T"/>, or null.</summary>
-    public static T? LoadSettings<T>(string path) where T : class
+    /// <summary>
+    /// Reads a settings asset (a JSON data file) into a record of type <typeparamref name="T"/>, or null;
+    /// <paramref name="json"/> is the record's generated reader, with the reading options of its owner.
+    /// </summary>
+    public static T? LoadSettings<T>(string path, JsonTypeInfo<T> json) where T : class
     {
         string? text = LoadText(path);
         if (text == null) return null;
-        return JsonSerializer.Deserialize<T>(text, TemplateValues.JsonOptions);
+        return JsonSerializer.Deserialize(text, json);
     }
 }
