@@ -56,6 +56,27 @@ public sealed class FullDiskTests
         Assert.Contains("INFO Quit", app.Log);
     }
 
+    [Fact]
+    public void ADiskFullBeforeTheStartStillStartsAndKeepsTheStoredPlacement()
+    {
+        using var mount = new ScratchMount("2m");
+        string data = Path.Combine(mount.Path, "tuoluo");
+        Directory.CreateDirectory(data);
+        const string placement = """{"X": 40, "Y": 30, "Width": 540, "Height": 960}""";
+        File.WriteAllText(Path.Combine(data, "window.json"), placement);
+        using (new Filler(Path.Combine(mount.Path, "filler")))
+        {
+            using var app = AppSession.Start(["--frames", "240"], UiTreeFile.Env, dataDir: data);
+            Assert.True(app.WaitForExit(Wait), app.Output);
+            Assert.Equal(0, app.ExitCode);
+            Assert.Contains("Window: placement restored, 540x960 at 40,30", app.Output);
+            Assert.Contains("Window: first frame drawn", app.Output);
+            Assert.Contains("INFO Quit", app.Output);
+            Assert.Single(app.Output.Split('\n'), l => l.Contains("entries that do not fit are dropped"));
+        }
+        Assert.Equal(placement, File.ReadAllText(Path.Combine(data, "window.json")));
+    }
+
     /// <summary>
     /// Keeps the disk full: writes zeros until the disk refuses more, and tops up whatever the game frees
     /// (it replaces files) until disposed, then deletes the filler.

@@ -41,14 +41,18 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height)
     public void Save()
     {
         string file = File;
+        string temp = file + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            System.IO.File.WriteAllText(file, JsonSerializer.Serialize(new Stored { X = X, Y = Y, Width = Width, Height = Height }, WindowPlacementJson.Default.Stored));
+            // written aside and moved over: a full disk keeps the last placement instead of a cut file
+            System.IO.File.WriteAllText(temp, JsonSerializer.Serialize(new Stored { X = X, Y = Y, Width = Width, Height = Height }, WindowPlacementJson.Default.Stored));
+            System.IO.File.Move(temp, file, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warn($"Window placement not saved to {file}: {e.Message}");
+            try { System.IO.File.Delete(temp); } catch (IOException) { }
         }
     }
 
