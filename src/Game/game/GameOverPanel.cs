@@ -56,9 +56,7 @@ public sealed class GameOverPanel : BasePanel
         var controller = PlayerController.GetInstance();
         Content.GetChild<UiButton>("btn_gold").Title = Prefs.GetInt(DataEvents.Player_total_gold).ToString();
         c_state!.SelectedIndex = game.success_failed;
-        DataManager.OnCleanTuoLuo();
-        // a top lent for a trial is taken back: the battle selection follows the store
-        game.selectTuoLuoId = Prefs.GetInt(DataEvents.SelectTuoLuoId);
+        int takenBack = DataManager.OnCleanTuoLuo();
         OnScaleShow();
         int a = Prefs.GetInt(DataEvents.SuccessNumber);
         int b = Prefs.GetInt(DataEvents.Failednumber);
@@ -81,11 +79,18 @@ public sealed class GameOverPanel : BasePanel
         }
         txt_jinbi!.Text = addGold.ToString();
         btn_ads!.Visible = addGold > 0;
+        // the battle was paid for the top it was fought with; a lent top that was in use is gone now
+        if (takenBack != 0 && takenBack == game.selectTuoLuoId) game.selectTuoLuoId = Prefs.GetInt(DataEvents.SelectTuoLuoId);
     }
 
     protected override void OnHide()
     {
         if (EventBroadcaster.HasEvent(AdsEvents.Ads_reward_gold)) EventBroadcaster.RemoveListener(AdsEvents.Ads_reward_gold, _onFinishAds);
+    }
+
+    public override void OnRefreshGold(int gold)
+    {
+        if (ContentPane != null) Content.GetChild<UiButton>("btn_gold").Title = gold.ToString();
     }
 
     /// <summary>Adds <paramref name="beisu"/> times this battle's gold.</summary>
@@ -100,7 +105,11 @@ public sealed class GameOverPanel : BasePanel
         game.audioSourceManager!.ChangeBGM(0, 60);
         AdsManager.Instance!.UI_HideBanner();
         if (peoplle < Prefs.GetInt(DataEvents.SuccessNumber) / 3 + 2)
-            UiTweens.Delay(0.1f, () => ToOtherPanel(UIPanelType.UpnumPanel, false, true));
+            UiTweens.Delay(0.1f, () =>
+            {
+                // U may have opened it meanwhile: a second switch would leave a mask behind
+                if (!ui.UIPanelDict[UIPanelType.UpnumPanel].IsShowing) ToOtherPanel(UIPanelType.UpnumPanel, false, true);
+            });
     }
 
     void OnFinishAds()

@@ -59,7 +59,20 @@ public sealed class MainPanel : BasePanel
 
     protected override void OnUpdate()
     {
-        if (Input.KeyPressed(Key.U)) ToOtherPanel(UIPanelType.UpnumPanel, false, true);
+        // only over the bare menu: another switch from under a panel would leave its mask behind
+        if (Input.KeyPressed(Key.U) && IsTopPanel()) ToOtherPanel(UIPanelType.UpnumPanel, false, true);
+    }
+
+    bool IsTopPanel()
+    {
+        foreach (var panel in _uiManager.UIPanelDict.Values)
+            if (panel != this && panel.IsShowing) return false;
+        return true;
+    }
+
+    public override void OnRefreshGold(int gold)
+    {
+        if (btn_gold != null) btn_gold.Title = gold.ToString();
     }
 
     /// <summary>Writes the gold total and the record into their buttons.</summary>
