@@ -22,10 +22,33 @@ fi
 
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet build TuoLuo.slnx -c Release -v quiet -nologo
-# one test project at a time: the real-window tests time clicks and frames, and do not share the CPU well
+
+# The real-window tests drive the App on a virtual display and wait on clicks and frames: they run
+# alone, after the rest. The headless projects run side by side, each in its own process with its
+# own data folder; each one's output is shown whole when it ends.
+window_projects=(tests/EndToEnd/EndToEnd.csproj)
+work=$(mktemp -d)
+pids=() names=()
+trap 'kill "${pids[@]}" 2>/dev/null; rm -rf "$work"' EXIT
 status=0
+
 for project in tests/*/*.csproj; do
   grep -q "Microsoft.NET.Test.Sdk" "$project" || continue
+  [[ " ${window_projects[*]} " == *" $project "* ]] && continue
+  name=$(basename "$project" .csproj)
+  mkdir -p "$work/$name"
+  TUOLUO_DATA_DIR="$work/$name" dotnet test "$project" -c Release --no-build -v quiet -nologo "$@" >"$work/$name.log" 2>&1 &
+  pids+=($!) names+=("$name")
+done
+for i in "${!pids[@]}"; do
+  rc=0
+  wait "${pids[$i]}" || rc=$?
+  echo "== ${names[$i]}"
+  cat "$work/${names[$i]}.log"
+  [ "$rc" -eq 0 ] || { echo "== ${names[$i]} failed"; status=1; }
+done
+
+for project in "${window_projects[@]}"; do
   dotnet test "$project" -c Release --no-build -v quiet -nologo "$@" || status=1
 done
 exit $status

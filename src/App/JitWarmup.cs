@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -6,12 +7,25 @@ namespace TuoLuo.AppHost;
 /// <summary>
 /// Compiles the game's own methods on another thread while the window and its GL come up, so the main
 /// thread finds them compiled when it builds and draws the first scenes. Compiling has no side effects:
-/// no static constructor runs.
+/// no static constructor runs. Release builds are compiled ahead of time and switch it off.
 /// </summary>
 internal static class JitWarmup
 {
-    /// <summary>Starts compiling the methods of the assemblies of <paramref name="types"/>, in that order.</summary>
-    public static void Start(params Type[] types) => Task.Run(() =>
+    const string Switch = "TuoLuo.AppHost.JitWarmup.IsSupported";
+
+    /// <summary>Whether this build compiles at run time (false in the published, trimmed builds).</summary>
+    [FeatureSwitchDefinition(Switch)]
+    static bool IsSupported => !AppContext.TryGetSwitch(Switch, out bool on) || on;
+
+    /// <summary>Starts compiling the methods of the assemblies of <paramref name="types"/>, in that order, unless the build is trimmed.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "trimmed builds set the switch off, so the trimmer removes the call")]
+    public static void Start(params Type[] types)
+    {
+        if (IsSupported) CompileAll(types);
+    }
+
+    [RequiresUnreferencedCode("finds the methods to compile by reflection")]
+    static void CompileAll(Type[] types) => Task.Run(() =>
     {
         foreach (var type in types)
         {
@@ -23,6 +37,7 @@ internal static class JitWarmup
         }
     });
 
+    [RequiresUnreferencedCode("finds the methods to compile by reflection")]
     static void Compile(Type t)
     {
         if (t.ContainsGenericParameters) return;

@@ -10,6 +10,9 @@ public sealed class Holder : Behaviour
     public float Speed;
     public Vector3 Offset;
     public string Label = "";
+    public DayOfWeek Day;
+    public Vector2[] Corners = Array.Empty<Vector2>();
+    public List<float>? Unmade;
 }
 
 public sealed class SceneTests : IDisposable
@@ -19,6 +22,8 @@ public sealed class SceneTests : IDisposable
 
     public SceneTests()
     {
+        ComponentTypes.Register<Probe>();
+        ComponentTypes.Register<Holder>();
         Probe.Journal.Clear();
         Write("Things/Box.template.json", """
             { "name": "Box", "tag": "Enemy", "scale": 2,
@@ -28,7 +33,8 @@ public sealed class SceneTests : IDisposable
         Write("Scenes/Zero.scene.json", """
             { "objects": [
                 { "name": "Keeper", "components": [ { "type": "Holder", "Target": "@Spawns/B", "Spot": "@Spawns",
-                   "Points": ["@Spawns/A", "@Spawns/B"], "Speed": 2.5, "Offset": [1, 2, 3], "Label": "k" } ] },
+                   "Points": ["@Spawns/A", "@Spawns/B"], "Speed": 2.5, "Offset": [1, 2, 3], "Label": "k",
+                   "Day": "friday", "Corners": [[0, 1], [2.5, 3]] } ] },
                 { "name": "Spawns", "children": [ { "name": "A", "position": [1, 0, 0] }, { "name": "B", "position": [2, 0, 0] } ] },
                 { "template": "Things/Box", "name": "Crate", "position": [0, 0, 5] } ] }
             """);
@@ -54,6 +60,8 @@ public sealed class SceneTests : IDisposable
         Assert.Equal(new[] { "A", "B" }, h.Points.ConvertAll(t => t.SceneObject.Name));
         Assert.Equal(2.5f, h.Speed);
         Assert.Equal(new Vector3(1, 2, 3), h.Offset);
+        Assert.Equal(DayOfWeek.Friday, h.Day);
+        Assert.Equal(new[] { new Vector2(0, 1), new Vector2(2.5f, 3) }, h.Corners);
         var crate = SceneObject.Find("Crate")!;
         Assert.Equal("Enemy", crate.Tag);
         Assert.Equal(new Vector3(2), crate.Transform.LocalScale);
@@ -94,6 +102,14 @@ public sealed class SceneTests : IDisposable
     [InlineData("""{ "components": [ { "type": "Holder", "Speedy": 1 } ] }""", "root.components[0].Speedy: Holder has no field")]
     [InlineData("""{ "components": [ { "type": "Holder", "Speed": "fast" } ] }""", "root.components[0].Speed")]
     [InlineData("""{ "components": [ { "type": "Holder", "Target": "@Nowhere" } ] }""", "no object at \"@Nowhere\"")]
+    [InlineData("""{ "components": [ { "type": "Holder", "Target": "Nowhere" } ] }""", "Target: expected \"@path\"")]
+    [InlineData("""{ "components": [ { "type": "Holder", "Offset": [1, 2] } ] }""", "Offset: expected [x, y, z]")]
+    [InlineData("""{ "components": [ { "type": "Holder", "Label": 3 } ] }""", "root.components[0].Label")]
+    [InlineData("""{ "components": [ { "type": "Holder", "Day": "Funday" } ] }""", "Day: \"Funday\" is not a DayOfWeek")]
+    [InlineData("""{ "components": [ { "type": "Holder", "Day": "5" } ] }""", "Day: \"5\" is not a DayOfWeek")]
+    [InlineData("""{ "components": [ { "type": "Holder", "Corners": [[0, 1], [2]] } ] }""", "Corners[1]: expected [x, y]")]
+    [InlineData("""{ "components": [ { "type": "Holder", "Points": "@A" } ] }""", "Points: expected a list")]
+    [InlineData("""{ "components": [ { "type": "Holder", "Unmade": [1] } ] }""", "Unmade: the list is not created by Holder")]
     [InlineData("""{ "name": """, "not valid JSON")]
     public void ABrokenTemplateNamesTheFileAndTheField(string json, string expected)
     {

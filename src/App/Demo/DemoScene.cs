@@ -11,6 +11,12 @@ public static class DemoScene
     /// <summary>Configures the demo as scene 0 and builds it.</summary>
     public static void Load(HeadlessHost host)
     {
+        ComponentTypes.Register<DemoSpin>();
+        ComponentTypes.Register<DemoOrbit>();
+        ComponentTypes.Register<DemoTint>();
+        ComponentTypes.Register<DemoBurst>();
+        ComponentTypes.Register<DemoNameBar>();
+        ComponentTypes.Register<DemoOverlay>();
         Scenes.Configure(Path);
         host.LoadScene(0);
     }

@@ -16,24 +16,12 @@ internal static class WorldProjection
         for (int i = 0; i < 4; i++)
         {
             var local = new Vector3((i & 1) == 0 ? -size.X : size.X, (i & 2) == 0 ? size.Y : -size.Y, 0f);
-            if (Project(cam, Vector3.Transform(local, m)) is not Vector2 p) return null;
+            if (cam.WorldToScreen(Vector3.Transform(local, m)) is not Vector2 p) return null;
             minX = MathF.Min(minX, p.X);
             minY = MathF.Min(minY, p.Y);
             maxX = MathF.Max(maxX, p.X);
             maxY = MathF.Max(maxY, p.Y);
         }
         return new RectF(minX, minY, maxX - minX, maxY - minY);
-    }
-
-    /// <summary>A world point in picture pixels, or null when it is not in front of the camera.</summary>
-    public static Vector2? Project(Camera cam, Vector3 world)
-    {
-        var t = cam.Transform;
-        var d = world - t.Position;
-        float z = Vector3.Dot(d, t.Forward);
-        if (z <= cam.Near) return null;
-        float w = App.ScreenWidth, h = App.ScreenHeight;
-        float f = h / 2f / MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
-        return new Vector2(w / 2f + Vector3.Dot(d, t.Right) / z * f, h / 2f - Vector3.Dot(d, t.Up) / z * f);
     }
 }

@@ -11,8 +11,6 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height)
 {
     public const string FileName = "window.json";
 
-    static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
-
     static string File => Path.Combine(DataFolder.Path, FileName);
 
     /// <summary>Whether the window lies wholly on a screen of <paramref name="screenWidth"/> × <paramref name="screenHeight"/>.</summary>
@@ -27,7 +25,7 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height)
         if (!System.IO.File.Exists(file)) return null;
         try
         {
-            var p = JsonSerializer.Deserialize<Stored>(System.IO.File.ReadAllText(file), Json);
+            var p = JsonSerializer.Deserialize(System.IO.File.ReadAllText(file), WindowPlacementJson.Default.Stored);
             if (p is { X: int x, Y: int y, Width: int w, Height: int h }) return new WindowPlacement(x, y, w, h);
             Log.Warn($"Window placement ignored: {file} lacks X, Y, Width or Height");
         }
@@ -45,7 +43,7 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height)
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            System.IO.File.WriteAllText(file, JsonSerializer.Serialize(new Stored { X = X, Y = Y, Width = Width, Height = Height }, Json));
+            System.IO.File.WriteAllText(file, JsonSerializer.Serialize(new Stored { X = X, Y = Y, Width = Width, Height = Height }, WindowPlacementJson.Default.Stored));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -53,7 +51,7 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height)
         }
     }
 
-    sealed class Stored
+    internal sealed class Stored
     {
         public int? X { get; set; }
         public int? Y { get; set; }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace TuoLuo.Engine;
 
@@ -7,8 +8,13 @@ namespace TuoLuo.Engine;
 /// <see cref="Start"/> (once, before the first <see cref="Update"/>), Update, timed work,
 /// <see cref="LateUpdate"/>. Every hook runs inside the engine's error guard.
 /// </summary>
+[DynamicallyAccessedMembers(CalledByName)]
 public abstract class Behaviour : Component
 {
+    /// <summary>The methods <see cref="Invoke"/> and <see cref="InvokeRepeating"/> may name, kept in trimmed builds.</summary>
+    internal const DynamicallyAccessedMemberTypes CalledByName =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     internal bool Started;
     internal int ListIndex = -1;
 

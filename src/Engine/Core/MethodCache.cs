@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace TuoLuo.Engine;
@@ -7,26 +8,21 @@ internal static class MethodCache
 {
     static readonly Dictionary<(Type, string), Action<object>> Cache = new();
 
-    public static Action<object> Get(object target, string name)
+    public static Action<object> Get(Behaviour target, string name)
     {
-        var key = (target.GetType(), name);
+        var type = target.GetType();
+        var key = (type, name);
         if (Cache.TryGetValue(key, out var call)) return call;
-        MethodInfo? m = null;
-        for (var t = target.GetType(); t != null && m == null; t = t.BaseType)
-            m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-        if (m == null)
-            throw new MissingMethodException($"{target.GetType().Name} has no method {name}() to call by name.");
-        // an open delegate avoids reflection cost on every call
-        var open = typeof(MethodCache).GetMethod(nameof(MakeOpen), BindingFlags.NonPublic | BindingFlags.Static)!
-            .MakeGenericMethod(m.DeclaringType!).Invoke(null, new object[] { m });
-        call = (Action<object>)open!;
+        var m = Find(type, name)
+                ?? throw new MissingMethodException($"{type.Name} has no method {name}() to call by name.");
+        // the invoker calls without allocating and lets the method's own exception through
+        var invoker = MethodInvoker.Create(m);
+        call = o => invoker.Invoke(o);
         Cache[key] = call;
         return call;
     }
 
-    static Action<object> MakeOpen<T>(MethodInfo m) where T : class
-    {
-        var d = (Action<T>)Delegate.CreateDelegate(typeof(Action<T>), m);
-        return o => d((T)o);
-    }
+    // Behaviour keeps every method of its subclasses for this lookup, so a trimmed build still finds them
+    static MethodInfo? Find([DynamicallyAccessedMembers(Behaviour.CalledByName)] Type type, string name) =>
+        type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
 }

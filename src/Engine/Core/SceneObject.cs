@@ -76,8 +76,8 @@ public sealed class SceneObject
     /// <summary>Adds a new component; its creation hook runs before this returns when the object is active.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
-    /// <summary>Adds a new component of a runtime type (for templates).</summary>
-    public Component AddComponent(Type type) => AddComponent((Component)Activator.CreateInstance(type)!);
+    /// <summary>Adds a new component of a registered type (for templates).</summary>
+    internal Component AddComponent(ComponentType kind) => AddComponent(kind.Create());
 
     Component AddComponent(Component c)
     {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace TuoLuo.Engine;
 
@@ -122,11 +123,14 @@ public static class Assets
         return clip;
     }
 
-    /// <summary>Reads a settings asset (a JSON data file) into a record of type <typeparamref name="T"/>, or null.</summary>
-    public static T? LoadSettings<T>(string path) where T : class
+    /// <summary>
+    /// Reads a settings asset (a JSON data file) into a record of type <typeparamref name="T"/>, or null;
+    /// <paramref name="json"/> is the record's generated reader, with the reading options of its owner.
+    /// </summary>
+    public static T? LoadSettings<T>(string path, JsonTypeInfo<T> json) where T : class
     {
         string? text = LoadText(path);
         if (text == null) return null;
-        return JsonSerializer.Deserialize<T>(text, TemplateValues.JsonOptions);
+        return JsonSerializer.Deserialize(text, json);
     }
 }

@@ -1,56 +1,66 @@
-using System.Reflection;
+using System.Diagnostics.CodeAnalysis;
 
 namespace TuoLuo.Engine;
 
 /// <summary>
-/// Component types by name, for templates and scenes. Every non-abstract component class of the
-/// loaded assemblies is found by its simple name (or its full name when two share a simple name).
+/// Component types by name, for templates and scenes. Each assembly registers its own component
+/// classes (the engine's in this class, the others in their module initialisers): nothing is found by
+/// scanning, so a trimmed or natively compiled build keeps every type a data file may name. A type is
+/// found by its simple name, or by its full name when two share a simple name.
 /// </summary>
 public static class ComponentTypes
 {
-    static readonly Dictionary<string, Type> ByName = new();
-    static readonly HashSet<Assembly> Scanned = new();
+    static readonly Dictionary<string, ComponentType> ByName = new();
 
-    /// <summary>Registers a type under its simple name (explicit registration wins over scanning).</summary>
-    public static void Register(Type type) => ByName[type.Name] = type;
+    static ComponentTypes()
+    {
+        Register<Camera>();
+        Register<Light>();
+        Register<MeshRenderer>();
+        Register<Shadow>();
+        Register<TrailRenderer>();
+        Register<ParticleSystem>();
+        Register<AudioSource>();
+        Register<RigidBody>();
+        Register<BoxCollider>();
+        Register<SphereCollider>();
+        Register<CylinderCollider>();
+        Register<OverlayCanvas>();
+        Register<OverlayScaler>();
+        Register<OverlayRaycaster>();
+        Register<OverlayEventSystem>();
+        Register<OverlayRect>();
+        Register<OverlayImage>();
+        Register<OverlayText>();
+        Register<OverlayButton>();
+    }
+
+    /// <summary>
+    /// Registers <typeparamref name="T"/> under its simple and full names. Called once per type by the
+    /// assembly that defines it, before a template may name it.
+    /// </summary>
+    public static void Register<[DynamicallyAccessedMembers(ComponentType.Members)] T>() where T : Component, new()
+    {
+        var kind = new ComponentType(typeof(T), static () => new T());
+        lock (ByName)
+        {
+            string simple = kind.Type.Name;
+            if (ByName.TryGetValue(simple, out var other) && other.Type != kind.Type)
+                ByName[other.Type.FullName!] = other;
+            ByName.TryAdd(simple, kind);
+            ByName[kind.Type.FullName!] = kind;
+        }
+    }
 
     /// <summary>The component type named <paramref name="name"/>, or null.</summary>
-    public static Type? Find(string name)
+    public static ComponentType? Find(string name)
     {
-        if (ByName.TryGetValue(name, out var t)) return t;
-        ScanLoaded();
-        return ByName.GetValueOrDefault(name);
+        lock (ByName) return ByName.GetValueOrDefault(name);
     }
 
-    // only the engine and assemblies built on it can hold components: skipping the framework's
-    // thousands of types keeps the first scene load short
-    static bool CanHoldComponents(Assembly asm)
+    /// <summary>Every registered type (tests check that none is missing).</summary>
+    public static IReadOnlyCollection<Type> All
     {
-        var engine = typeof(Component).Assembly;
-        if (asm == engine) return true;
-        string name = engine.GetName().Name!;
-        foreach (var r in asm.GetReferencedAssemblies())
-            if (r.Name == name) return true;
-        return false;
-    }
-
-    static void ScanLoaded()
-    {
-        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
-        {
-            if (!Scanned.Add(asm) || asm.IsDynamic || !CanHoldComponents(asm)) continue;
-            Type[] types;
-            try { types = asm.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types.Where(x => x != null).ToArray()!; }
-            foreach (var type in types)
-            {
-                if (type.IsAbstract || !typeof(Component).IsAssignableFrom(type)) continue;
-                if (type.GetConstructor(Type.EmptyTypes) == null) continue;
-                if (ByName.TryGetValue(type.Name, out var other) && other != type)
-                    ByName[other.FullName!] = other;
-                ByName.TryAdd(type.Name, type);
-                ByName[type.FullName!] = type;
-            }
-        }
+        get { lock (ByName) return ByName.Values.Select(k => k.Type).ToHashSet(); }
     }
 }

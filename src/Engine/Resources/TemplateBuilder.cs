@@ -59,10 +59,10 @@ internal static class TemplateBuilder
         if (n.Position is { } p) o.Transform.LocalPosition = p;
         if (n.Rotation is { } r) o.Transform.LocalEulerAngles = r;
         if (n.Scale is { } s) o.Transform.LocalScale = s;
-        foreach (var (type, fields, where) in n.Components)
+        foreach (var (kind, fields, where) in n.Components)
         {
-            var c = o.AddComponent(type);
-            TemplateValues.Apply(c, fields, n.File, where, refs);
+            var c = o.AddComponent(kind);
+            TemplateValues.Apply(c, kind, fields, n.File, where, refs);
         }
         foreach (var child in n.Children) BuildNode(child, o.Transform, refs, activations);
         return o;

@@ -20,7 +20,7 @@ internal sealed class TemplateNode
     public Vector3? Position;
     public Vector3? Rotation;
     public Vector3? Scale;
-    public readonly List<(Type type, JsonElement fields, string where)> Components = new();
+    public readonly List<(ComponentType kind, JsonElement fields, string where)> Components = new();
     public readonly List<TemplateNode> Children = new();
 
     public static TemplateNode Parse(string file, string json)

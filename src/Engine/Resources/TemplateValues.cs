@@ -2,29 +2,19 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace TuoLuo.Engine;
 
 /// <summary>
 /// Converts template field values to component field types: numbers, strings, booleans, enums,
-/// vectors as [x, y(, z)], rotations as Euler degrees, audio clips by path, references to objects and
-/// components of the same file as "@path", lists and arrays of any of these, and records via JSON.
-/// Other subsystems add readers for their own value types.
+/// vectors as [x, y(, z)], colours as "#RRGGBB(AA)", rotations as Euler degrees, audio clips by path,
+/// references to objects and components of the same file as "@path", and arrays and lists of any of
+/// these. Other subsystems add readers for their own value types. Nothing here needs code generated at
+/// run time, so natively compiled builds read templates the same way.
 /// </summary>
 public static class TemplateValues
 {
     static readonly Dictionary<Type, Func<JsonElement, object?>> Readers = new();
-
-    /// <summary>JSON options used for records in templates and settings assets.</summary>
-    public static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = false,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter(), new Vector3Converter(), new Vector2Converter(), new RgbaConverter() },
-    };
 
     /// <summary>Adds a reader for a value type of another subsystem (colours, gradients…).</summary>
     public static void RegisterReader(Type type, Func<JsonElement, object?> reader) => Readers[type] = reader;
@@ -50,9 +40,9 @@ public static class TemplateValues
     }
 
     /// <summary>Sets the fields of a component from a template's component entry.</summary>
-    internal static void Apply(Component c, JsonElement fields, string file, string where, List<PendingRef> refs)
+    internal static void Apply(Component c, ComponentType kind, JsonElement fields, string file, string where, List<PendingRef> refs)
     {
-        var type = c.GetType();
+        var type = kind.Type;
         foreach (var p in fields.EnumerateObject())
         {
             if (p.Name == "type") continue;
@@ -62,7 +52,7 @@ public static class TemplateValues
             if (member == null) throw new InvalidDataException($"{file}: {at}: {type.Name} has no field \"{p.Name}\"");
             Type ft = member is FieldInfo fi ? fi.FieldType : ((PropertyInfo)member).PropertyType;
             if (member is PropertyInfo pi && !pi.CanWrite) throw new InvalidDataException($"{file}: {at}: field is read-only");
-            object? value = Read(p.Value, ft, file, at, refs, c, member);
+            var value = ReadField(p.Value, ft, file, at, refs, c, member);
             if (value is PendingMarker) continue;
             Set(c, member, value);
         }
@@ -70,55 +60,104 @@ public static class TemplateValues
 
     sealed class PendingMarker { public static readonly PendingMarker Instance = new(); }
 
-    static object? Read(JsonElement e, Type t, string file, string at, List<PendingRef> refs, object owner, MemberInfo member)
+    static object? ReadField(JsonElement e, Type t, string file, string at, List<PendingRef> refs, object owner, MemberInfo member)
     {
         try
         {
             if (IsReference(t))
             {
                 if (e.ValueKind == JsonValueKind.Null) return null;
-                string s = e.GetString() ?? "";
-                if (!s.StartsWith('@')) throw new InvalidDataException($"{file}: {at}: expected \"@path\" of an object");
-                refs.Add(new PendingRef { Target = owner, Member = member, Path = s[1..], Type = t, Where = at });
+                refs.Add(new PendingRef { Target = owner, Member = member, Path = RefPath(e, file, at), Type = t, Where = at });
                 return PendingMarker.Instance;
             }
-            if (t.IsArray || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)))
+            if (t.IsArray)
             {
-                var et = t.IsArray ? t.GetElementType()! : t.GetGenericArguments()[0];
+                var et = t.GetElementType()!;
                 if (e.ValueKind != JsonValueKind.Array) throw new InvalidDataException($"{file}: {at}: expected a list");
-                var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(et))!;
-                int i = 0;
-                foreach (var item in e.EnumerateArray())
-                {
-                    string iat = $"{at}[{i}]";
-                    if (IsReference(et))
-                    {
-                        list.Add(null);
-                        string s = item.GetString() ?? "";
-                        if (!s.StartsWith('@')) throw new InvalidDataException($"{file}: {iat}: expected \"@path\" of an object");
-                        refs.Add(new PendingRef { Target = owner, Member = member, Path = s[1..], Type = et, List = list, Index = i, Where = iat });
-                    }
-                    else list.Add(Read(item, et, file, iat, refs, owner, member));
-                    i++;
-                }
-                if (!t.IsArray) return list;
-                var arr = Array.CreateInstance(et, list.Count);
-                list.CopyTo(arr, 0);
+                var arr = Array.CreateInstanceFromArrayType(t, e.GetArrayLength());
+                FillList(e, et, arr, file, at, refs, owner, member);
                 return arr;
             }
-            if (Readers.TryGetValue(t, out var reader)) return reader(e);
-            if (t == typeof(AudioClip))
+            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
             {
-                string path = e.GetString() ?? "";
-                return Assets.LoadClip(path) ?? throw new InvalidDataException($"{file}: {at}: audio clip \"{path}\" not found");
+                // the class's own initialiser made the list: templates fill it
+                if (e.ValueKind != JsonValueKind.Array) throw new InvalidDataException($"{file}: {at}: expected a list");
+                var list = GetMember(owner, member) as IList
+                           ?? throw new InvalidDataException($"{file}: {at}: the list is not created by {owner.GetType().Name}");
+                list.Clear();
+                FillList(e, t.GetGenericArguments()[0], list, file, at, refs, owner, member);
+                return list;
             }
-            if (t == typeof(Quaternion)) return MathX.Euler(ReadVector3(e, file, at));
-            return e.Deserialize(t, JsonOptions);
+            return ReadValue(e, t, file, at);
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException)
+        catch (Exception ex) when (ex is FormatException or InvalidOperationException or OverflowException or ArgumentException)
         {
             throw new InvalidDataException($"{file}: {at}: {ex.Message}");
         }
+    }
+
+    /// <summary>Reads the items into an array of their number, or appends them to an empty list.</summary>
+    static void FillList(JsonElement e, Type et, IList into, string file, string at, List<PendingRef> refs, object owner, MemberInfo member)
+    {
+        bool append = !into.IsFixedSize;
+        int i = 0;
+        foreach (var item in e.EnumerateArray())
+        {
+            string iat = $"{at}[{i}]";
+            object? value = null;
+            if (IsReference(et))
+                refs.Add(new PendingRef { Target = owner, Member = member, Path = RefPath(item, file, iat), Type = et, List = into, Index = i, Where = iat });
+            else value = ReadValue(item, et, file, iat);
+            if (append) into.Add(value);
+            else into[i] = value;
+            i++;
+        }
+    }
+
+    static string RefPath(JsonElement e, string file, string at)
+    {
+        string s = e.ValueKind == JsonValueKind.String ? e.GetString()! : "";
+        if (!s.StartsWith('@')) throw new InvalidDataException($"{file}: {at}: expected \"@path\" of an object");
+        return s[1..];
+    }
+
+    static object? ReadValue(JsonElement e, Type t, string file, string at)
+    {
+        if (Readers.TryGetValue(t, out var reader)) return reader(e);
+        if (Nullable.GetUnderlyingType(t) is { } inner)
+            return e.ValueKind == JsonValueKind.Null ? null : ReadValue(e, inner, file, at);
+        if (t == typeof(string)) return e.ValueKind == JsonValueKind.Null ? null : e.GetString();
+        if (t == typeof(bool)) return e.GetBoolean();
+        if (t == typeof(float)) return e.GetSingle();
+        if (t == typeof(double)) return e.GetDouble();
+        if (t == typeof(int)) return e.GetInt32();
+        if (t == typeof(long)) return e.GetInt64();
+        if (t.IsEnum)
+        {
+            if (e.ValueKind == JsonValueKind.Number) return Enum.ToObject(t, e.GetInt64());
+            string name = e.GetString() ?? "";
+            // names only: a number written as text is no name of the enum
+            if (name.Length == 0 || char.IsAsciiDigit(name[0]) || name[0] == '-' || !Enum.TryParse(t, name, true, out var v))
+                throw new InvalidDataException($"{file}: {at}: \"{name}\" is not a {t.Name}");
+            return v;
+        }
+        if (t == typeof(Vector3)) return ReadVector3(e, file, at);
+        if (t == typeof(Vector2))
+        {
+            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 2)
+                throw new InvalidDataException($"{file}: {at}: expected [x, y]");
+            return new Vector2(e[0].GetSingle(), e[1].GetSingle());
+        }
+        if (t == typeof(Quaternion)) return MathX.Euler(ReadVector3(e, file, at));
+        if (t == typeof(Rgba))
+            return Rgba.TryFromHex(e.ValueKind == JsonValueKind.String ? e.GetString() : null, out var c)
+                ? c : throw new InvalidDataException($"{file}: {at}: expected a colour \"#RRGGBB\" or \"#RRGGBBAA\"");
+        if (t == typeof(AudioClip))
+        {
+            string path = e.GetString() ?? "";
+            return Assets.LoadClip(path) ?? throw new InvalidDataException($"{file}: {at}: audio clip \"{path}\" not found");
+        }
+        throw new InvalidDataException($"{file}: {at}: a template cannot set a field of type {t.Name}");
     }
 
     static bool IsReference(Type t) =>
@@ -159,12 +198,7 @@ public static class TemplateValues
                 foreach (var comp in target.Components) if (r.Type.IsInstanceOfType(comp)) { value = comp; break; }
                 if (value == null) throw new InvalidDataException($"{file}: {r.Where}: \"@{r.Path}\" has no {r.Type.Name}");
             }
-            if (r.List != null)
-            {
-                r.List[r.Index] = value;
-                // arrays were copied from the list: write the element again
-                if (GetMember(r.Target, r.Member) is Array arr) arr.SetValue(value, r.Index);
-            }
+            if (r.List != null) r.List[r.Index] = value;
             else Set(r.Target, r.Member, value);
         }
     }
@@ -176,40 +210,5 @@ public static class TemplateValues
     {
         if (m is FieldInfo f) f.SetValue(target, value);
         else ((PropertyInfo)m).SetValue(target, value);
-    }
-
-    sealed class Vector3Converter : JsonConverter<Vector3>
-    {
-        public override Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-        {
-            var a = JsonSerializer.Deserialize<float[]>(ref reader) ?? Array.Empty<float>();
-            if (a.Length != 3) throw new JsonException("expected [x, y, z]");
-            return new Vector3(a[0], a[1], a[2]);
-        }
-
-        public override void Write(Utf8JsonWriter writer, Vector3 value, JsonSerializerOptions options) =>
-            JsonSerializer.Serialize(writer, new[] { value.X, value.Y, value.Z });
-    }
-
-    sealed class RgbaConverter : JsonConverter<Rgba>
-    {
-        public override Rgba Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-            Rgba.TryFromHex(reader.GetString(), out var c) ? c : throw new JsonException("expected a colour \"#RRGGBB\" or \"#RRGGBBAA\"");
-
-        public override void Write(Utf8JsonWriter writer, Rgba value, JsonSerializerOptions options) =>
-            writer.WriteStringValue(value.ToString());
-    }
-
-    sealed class Vector2Converter : JsonConverter<Vector2>
-    {
-        public override Vector2 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-        {
-            var a = JsonSerializer.Deserialize<float[]>(ref reader) ?? Array.Empty<float>();
-            if (a.Length != 2) throw new JsonException("expected [x, y]");
-            return new Vector2(a[0], a[1]);
-        }
-
-        public override void Write(Utf8JsonWriter writer, Vector2 value, JsonSerializerOptions options) =>
-            JsonSerializer.Serialize(writer, new[] { value.X, value.Y });
     }
 }

@@ -13,13 +13,6 @@ public static class DataManager
     public static Dictionary<int, TuoLuoBase> cfg_tuoluobase_list = new();
     public static Dictionary<int, EnemyBase> cfg_EnemyBase_list = new();
 
-    static readonly JsonSerializerOptions Options = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.Strict,
-    };
-
     /// <summary>Start-up initialisation: the tables, then the first-run defaults.</summary>
     public static void OnInitData()
     {
@@ -50,7 +43,7 @@ public static class DataManager
         string text = Assets.LoadText(path) ?? throw new InvalidDataException($"{file}: config file not found");
         if (string.IsNullOrWhiteSpace(text)) throw new InvalidDataException($"{file}: config file is empty");
         JsonConfigs? root;
-        try { root = JsonSerializer.Deserialize<JsonConfigs>(text, Options); }
+        try { root = JsonSerializer.Deserialize(text, GameJson.Default.JsonConfigs); }
         catch (JsonException e) { throw new InvalidDataException($"{file}: not a valid config file ({e.Message})"); }
         string field = typeof(T).Name;
         var items = (root == null ? null : list(root)) ?? throw new InvalidDataException($"{file}: list \"{field}\" is missing");

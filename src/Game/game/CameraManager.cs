@@ -13,6 +13,14 @@ public sealed class CameraManager : Behaviour
     public Vector3 endVec = new(0, 10, -7);
     public bool isFollowPlayer;
 
+    /// <summary>Up to this scale of the player's top the battle view keeps <see cref="endVec"/>.</summary>
+    const float FramedScale = 1.6f;
+
+    /// <summary>How fast the framing catches up with the top's growth: one kill's 0.2 in half a second.</summary>
+    const float FramingRate = 0.4f;
+
+    float _framed = 1f;
+
     Action? _flightDone;
     Action? _backDone;
 
@@ -28,7 +36,11 @@ public sealed class CameraManager : Behaviour
     }
 
     /// <summary>Flies into the battle view; battle input comes on when it arrives.</summary>
-    public void OnMoveActionToGame() => Tween.MoveLocal(CameraMain!, endVec, 1f).OnComplete(_flightDone!);
+    public void OnMoveActionToGame()
+    {
+        _framed = 1f;
+        Tween.MoveLocal(CameraMain!, endVec, 1f).OnComplete(_flightDone!);
+    }
 
     void OnFlightDone()
     {
@@ -50,7 +62,20 @@ public sealed class CameraManager : Behaviour
         if (!isFollowPlayer) return;
         var player = PlayerController.GetInstance().player;
         if (!player) return;
-        var p = player!.Transform.Position;
-        Tween.Move(CameraMain!, endVec + new Vector3(p.X, 0, p.Z), 0.1f);
+        var t = player!.Transform;
+        var p = t.Position;
+        Tween.Move(CameraMain!, FollowOffset(t.LocalScale.X) + new Vector3(p.X, 0, p.Z), 0.1f);
+    }
+
+    /// <summary>
+    /// The follow offset for a top of <paramref name="scale"/>: beyond ×1.6 the camera backs off in
+    /// proportion, eased over about half a second per kill, so a grown top keeps its size on screen
+    /// instead of filling it and hiding the rivals around it.
+    /// </summary>
+    Vector3 FollowOffset(float scale)
+    {
+        float step = FramingRate * Time.FrameTime;
+        _framed = Math.Clamp(scale, _framed - step, _framed + step);
+        return endVec * MathF.Max(1f, _framed / FramedScale);
     }
 }

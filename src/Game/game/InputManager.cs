@@ -14,6 +14,8 @@ public sealed class InputManager : Behaviour
     public float move_speed;
     public bool isBattle;
 
+    bool _steering;
+
     public static InputManager GetInstance() => instance!;
 
     protected override void Awake() => instance = this;
@@ -28,13 +30,19 @@ public sealed class InputManager : Behaviour
 
     protected override void Update()
     {
-        if (!isBattle) return;
+        if (!isBattle)
+        {
+            _steering = false;
+            return;
+        }
         var pointer = SteeringInput.Position;
         if (SteeringInput.Down)
         {
+            _steering = true;
             startPosition = new Vector3(pointer.X, pointer.Y, 0);
             return;
         }
+        if (!_steering) HoldOver(pointer);
         var player = PlayerController.GetInstance().player!;
         if (SteeringInput.Held)
         {
@@ -47,5 +55,18 @@ public sealed class InputManager : Behaviour
         {
             player.GetComponent<RigidBody>()!.AddForce(MathX.Normalized(Direction) * move_speed * 1.5f);
         }
+    }
+
+    /// <summary>
+    /// First frame of battle input: a press made before it (during the camera's flight) was never seen
+    /// going down, so its drag starts here, where the pointer is now; a press released in this very
+    /// frame never steered and pushes nothing. Keys and the stick press at their own origin.
+    /// </summary>
+    void HoldOver(Vector2 pointer)
+    {
+        _steering = true;
+        if (!SteeringInput.Held && !SteeringInput.Up) return;
+        startPosition = SteeringInput.Virtual ? Vector3.Zero : new Vector3(pointer.X, pointer.Y, 0);
+        if (SteeringInput.Up) Direction = Vector3.Zero;
     }
 }

@@ -21,6 +21,12 @@ public sealed class PlayerController : Behaviour
     public List<SceneObject> enemy_list = new();
     public readonly ObjectPool effects = new();
 
+    /// <summary>How far a rival appears from every top already on the island: a top's width and a margin.</summary>
+    const float SpawnClearance = 1.2f;
+
+    readonly List<int> _draw = new();
+    readonly HashSet<string> _names = new();
+
     public static PlayerController GetInstance() => instance!;
 
     protected override void Awake() => instance = this;
@@ -39,6 +45,7 @@ public sealed class PlayerController : Behaviour
         fire_enemy_number = 0;
         totalCount = Prefs.GetInt(DataEvents.SuccessNumber) / 3 + 2;
         atCount = 0;
+        _names.Clear();
         OnCreterPlayer();
         ReserveBattleObjects();
         StartRoutine(OnGameReset());
@@ -81,6 +88,7 @@ public sealed class PlayerController : Behaviour
         // a stored selection outside the table plays the first top (GameManager): its colour too
         if (!DataManager.cfg_tuoluobase_list.TryGetValue(Prefs.GetInt(DataEvents.SelectTuoLuoId), out var colorRec)) colorRec = rec;
         string name = Prefs.GetString(DataEvents.Player_Name);
+        _names.Add(name);
         HeadBar.Create(top.Transform, "[color=#" + colorRec.Color + "]" + HeadBar.Escape(name) + "[/color]");
         player = top;
     }
@@ -103,18 +111,65 @@ public sealed class PlayerController : Behaviour
             collider.Center = new Vector3(0, 0.5f, 0);
             collider.Radius = 0.5f;
             AddModel(rival, rec.Prefab);
-            rival.Transform.Position = list[Rand.Range(0, list.Count)] + new Vector3(0, 1, 0);
+            rival.Transform.Position = SpawnPoint(list) + new Vector3(0, 1, 0);
             rival.Transform.LocalScale = Vector3.One;
             rival.AddComponent<MoveEnemy>();
             AddTrail(rival, "Effects/TuoWei2");
             var bar = HeadBar.Create(rival.Transform, "");
             if (bar.HasTitle)
             {
-                atDiRenName = DataManager.cfg_nameBase_list[Rand.Range(1, DataManager.cfg_nameBase_list.Count - 1)].Name_zh;
+                atDiRenName = DrawName();
                 bar.Title = atDiRenName;
             }
             enemy_list.Add(rival);
         }
+    }
+
+    /// <summary>
+    /// A spawn point clear of every top on the island, drawn among the clear ones; when none is clear,
+    /// the one farthest from every top. Drawing over all points stacked rivals onto each other and onto
+    /// the player's own start, and a stacked rival could fall into the water before the battle began.
+    /// </summary>
+    Vector3 SpawnPoint(List<Vector3> points)
+    {
+        _draw.Clear();
+        int farthest = 0;
+        float widest = -1f;
+        for (int k = 0; k < points.Count; k++)
+        {
+            float gap = Clearance(points[k]);
+            if (gap >= SpawnClearance) _draw.Add(k);
+            if (gap > widest)
+            {
+                widest = gap;
+                farthest = k;
+            }
+        }
+        return points[_draw.Count > 0 ? _draw[Rand.Range(0, _draw.Count)] : farthest];
+    }
+
+    /// <summary>Distance over the ground from <paramref name="point"/> to the nearest top on the island.</summary>
+    float Clearance(Vector3 point)
+    {
+        float nearest = float.MaxValue;
+        if (player) nearest = FlatDistance(player!.Transform.Position, point);
+        foreach (var e in enemy_list)
+            if (e.ActiveSelf) nearest = MathF.Min(nearest, FlatDistance(e.Transform.Position, point));
+        return nearest;
+    }
+
+    static float FlatDistance(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
+
+    /// <summary>A rival's name no top of this battle has yet, while the table has one; else any.</summary>
+    string DrawName()
+    {
+        var table = DataManager.cfg_nameBase_list;
+        _draw.Clear();
+        for (int key = 1; key < table.Count - 1; key++)
+            if (table.TryGetValue(key, out var n) && !_names.Contains(n.Name_zh)) _draw.Add(key);
+        string name = table[_draw.Count > 0 ? _draw[Rand.Range(0, _draw.Count)] : Rand.Range(1, table.Count - 1)].Name_zh;
+        _names.Add(name);
+        return name;
     }
 
     /// <summary>Creates the level-up effect when needed and plays it when <paramref name="b"/> is true.</summary>

@@ -30,6 +30,9 @@ public static class SteeringInput
     /// <summary>The steering gesture ended this frame.</summary>
     public static bool Up { get { Refresh(); return _up; } }
 
+    /// <summary>The gesture comes from the keys or the stick, whose virtual press is at (0, 0).</summary>
+    public static bool Virtual { get { Refresh(); return _virtual; } }
+
     /// <summary>Where the gesture is, in pointer pixels (bottom-left origin).</summary>
     public static Vector2 Position { get { Refresh(); return _position; } }
 

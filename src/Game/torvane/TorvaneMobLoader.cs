@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Torvane.Mob.Internal;
 using TuoLuo.Engine;
 
 namespace Torvane.Mob;
@@ -25,7 +26,7 @@ public sealed class TorvaneMobLoader
         if (Assets.LoadText(path) == null) return null;
         try
         {
-            return new TorvaneMobLoader(Assets.LoadSettings<TorvaneSettings>(path));
+            return new TorvaneMobLoader(Assets.LoadSettings(path, TorvaneJson.Default.TorvaneSettings));
         }
         catch (JsonException e)
         {

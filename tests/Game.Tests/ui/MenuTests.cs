@@ -36,24 +36,29 @@ public sealed class MenuTests : IDisposable
         Assert.Equal(0.3f, UiRoot.Instance.SoundVolume);
     }
 
-    [Fact]
-    public void AStoredAudioStateOf5ShowsOffAndAPressStores1()
+    // each switch shows its stored state (1 on, anything else off) and each press stores the other
+    [Theory]
+    [InlineData("btn_audio", "Data_audio_state", 1)]
+    [InlineData("btn_audio", "Data_audio_state", 0)]
+    [InlineData("btn_audio", "Data_audio_state", 5)]
+    [InlineData("btn_vitate", "Data_vitate_state", 1)]
+    [InlineData("btn_vitate", "Data_vitate_state", 0)]
+    [InlineData("btn_vitate", "Data_vitate_state", -1)]
+    public void EachSwitchShowsItsStoredStateAndAPressTurnsItOver(string button, string key, int stored)
     {
-        Prefs.SetInt("Data_audio_state", 5);
+        Prefs.SetInt(key, stored);
         _game.Click("btn_set");
         var set = (SetPanel)GameHarness.Panel(UIPanelType.SetPanel);
-        Assert.False(set.btn_audio!.Selected);
-        _game.Click("btn_audio");
-        Assert.Equal(1, Prefs.GetInt("Data_audio_state"));
-    }
-
-    [Fact]
-    public void TheVibrationSwitchTogglesItsKey()
-    {
-        _game.Click("btn_set");
-        _game.Click("btn_vitate");
-        Assert.Equal(0, Prefs.GetInt("Data_vitate_state"));
-        Assert.False(((SetPanel)GameHarness.Panel(UIPanelType.SetPanel)).btn_vitate!.Selected);
+        var toggle = button == "btn_audio" ? set.btn_audio! : set.btn_vitate!;
+        bool on = stored == 1;
+        Assert.Equal(on, toggle.Selected);
+        for (int press = 0; press < 2; press++)
+        {
+            _game.Click(button);
+            on = !on;
+            Assert.Equal(on ? 1 : 0, Prefs.GetInt(key));
+            Assert.Equal(on, toggle.Selected);
+        }
     }
 
     [Fact]

@@ -54,22 +54,35 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(1, GameManager.Instance!.selectTuoLuoId); // a purchase does not select
     }
 
+    // the gold test comes first, then the chain: the top before must be owned (not only lent);
+    // tops 2 and 3 cost 300 and 1000
     [Theory]
-    [InlineData(5000, "先购买前一个陀螺")]
-    [InlineData(10, "金币不足")]
-    public void TheGoldTestComesBeforeTheChainTest(int gold, string toast)
+    [InlineData(2, 300, 1, "购买成功", 0, 1)]
+    [InlineData(2, 299, 1, "金币不足", 299, 0)]
+    [InlineData(3, 1000, 1, "购买成功", 0, 1)]
+    [InlineData(3, 1001, 1, "购买成功", 1, 1)]
+    [InlineData(3, 999, 1, "金币不足", 999, 0)]
+    [InlineData(3, 5000, 0, "先购买前一个陀螺", 5000, 0)]
+    [InlineData(3, 5000, 2, "先购买前一个陀螺", 5000, 0)]
+    [InlineData(3, 10, 0, "金币不足", 10, 0)]
+    public void BuyingNeedsThePriceAndThePreviousTopOwned(int id, int gold, int previous, string toast, int goldAfter, int state)
     {
         Prefs.SetInt("Player_total_gold", gold);
+        if (id > 2) Prefs.SetInt("TuoLuoShopId_" + (id - 1), previous);
         _game.Click("btn_shop");
-        Shop.c1!.SelectedIndex = 2; // top 3 while top 2 is locked
+        Shop.c1!.SelectedIndex = id - 1;
         _game.Click("btn_buy");
         Assert.Equal(new[] { toast }, Toasts());
-        Assert.Equal(gold, Prefs.GetInt("Player_total_gold"));
-        Assert.Equal(0, Prefs.GetInt("TuoLuoShopId_3"));
+        Assert.Equal(goldAfter, Prefs.GetInt("Player_total_gold"));
+        Assert.Equal(state, Prefs.GetInt("TuoLuoShopId_" + id));
+        Assert.Equal(goldAfter.ToString(), GameHarness.FindNode("btn_gold")!.Text);
     }
 
-    [Fact]
-    public void ATrialLendsTheTopAndTheNextResultsTakeItBack()
+    // won or lost, the next results take the lent top back and the battle selection follows the store
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATrialLendsTheTopAndTheNextResultsTakeItBack(bool win)
     {
         Prefs.SetInt("TuoLuoShopId_2", 1);
         _game.Click("btn_shop");
@@ -87,8 +100,10 @@ public sealed class ShopTests : IDisposable
 
         _game.Click("btn_back");
         _game.StartBattle();
-        GameFirePanel.Instace!.OnFailedUI();
-        Assert.True(_game.RunUntil(() => GameHarness.Showing(UIPanelType.GameOverPanel), 2f));
+        Assert.Equal(3, GameManager.Instance.selectTuoLuoId); // the battle is fought with the lent top
+        if (win) foreach (var e in GameHarness.Controller.enemy_list) e.GetComponent<MoveEnemy>()!.CheckEnemyNumber();
+        else GameFirePanel.Instace!.OnFailedUI();
+        Assert.True(_game.RunUntil(() => GameHarness.Showing(UIPanelType.GameOverPanel), 5f));
         Assert.Equal(0, Prefs.GetInt("TuoLuoShopId_3"));
         Assert.Equal(2, Prefs.GetInt("SelectTuoLuoId"));
         Assert.Equal(2, GameManager.Instance.selectTuoLuoId);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text.Json;
+using Torvane.Mob.Internal;
 using TuoLuo.Engine;
 
 namespace Torvane.Mob.Internal.Ads;
@@ -20,8 +21,6 @@ public static class AdsServerConfig
 
     // a server that never answers must not hold the initialisation callback for ever
     static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(15);
-
-    static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
 
     /// <summary>True when no version was cleared yet or the cleared one is not the running version.</summary>
     public static bool ShouldCheckServerConfig()
@@ -81,7 +80,7 @@ public static class AdsServerConfig
     static ConfigResponse? Parse(string body)
     {
         ConfigResponse? response = null;
-        try { response = JsonSerializer.Deserialize<ConfigResponse>(body, JsonOptions); }
+        try { response = JsonSerializer.Deserialize(body, TorvaneJson.Default.ConfigResponse); }
         catch (JsonException) { }
         if (response == null) Log.Error("Failed to parse json.");
         return response;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Torvane.Mob.Internal.Bridge;
@@ -8,6 +9,7 @@ namespace Torvane.Mob.Internal.Bridge;
 /// method name with string arguments, from any of its threads (<see cref="Invoke"/>); the call reaches
 /// the derived class's public method of that name taking that many strings.
 /// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)]
 public abstract class JavaProxy
 {
     // per proxy type: (method name, argument count) → method; built once, then only read
@@ -19,7 +21,8 @@ public abstract class JavaProxy
     protected JavaProxy(string javaInterface)
     {
         JavaInterface = javaInterface;
-        _methods = Tables.GetOrAdd(GetType(), BuildTable);
+        var type = GetType();
+        _methods = Tables.TryGetValue(type, out var table) ? table : Tables.GetOrAdd(type, BuildTable(type));
     }
 
     /// <summary>The Java interface this proxy implements.</summary>
@@ -36,7 +39,7 @@ public abstract class JavaProxy
         method.Invoke(this, BindingFlags.DoNotWrapExceptions, null, args, null);
     }
 
-    static Dictionary<(string, int), MethodInfo> BuildTable(Type type)
+    static Dictionary<(string, int), MethodInfo> BuildTable([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type)
     {
         var table = new Dictionary<(string, int), MethodInfo>();
         foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
