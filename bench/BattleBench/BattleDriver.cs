@@ -30,6 +30,9 @@ internal sealed class BattleDriver
     /// <summary>All rivals of the battle have joined.</summary>
     public bool AllSpawned => InBattle && Controller.atCount > 0 && Controller.atCount >= Math.Min(Controller.totalCount, 20);
 
+    /// <summary>Frames the menu has been showing before the start button was pressed.</summary>
+    public int MenuFrames => _menuFrames;
+
     /// <summary>Rivals knocked out so far.</summary>
     public int Kills => InBattle ? Controller.fire_enemy_number : 0;
 

@@ -6,6 +6,7 @@ using TuoLuo.BattleBench;
 //   dotnet run -c Release --project bench/BattleBench [-- --runs 3 --frames 3600 --markdown table.md]
 //   ... -- --headless   only the headless battle     ... -- --alloc   what allocates in the steady state
 //   ... -- --startup    only the start-up runs
+//   ... -- --shots DIR WxH   pictures of the menu, the battle start and a crowded battle (fixed seed and frame time)
 // The rendered and start-up parts open windows: run under xvfb-run (tools/bench/update-readme.sh does).
 int runs = 3, frames = 3600, renderFrames = 600;
 string? markdown = null;
@@ -21,6 +22,9 @@ for (int i = 0; i < args.Length; i++)
         case "--alloc": alloc = true; break;
         case "--game-side": gameSide = true; break;
         case "--startup": startupOnly = true; break;
+        case "--shots":
+            var size = args[i + 2].Split('x');
+            return ScreenShots.Take(args[i + 1], int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }

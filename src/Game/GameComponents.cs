@@ -26,7 +26,7 @@ internal static class GameComponents
         ComponentTypes.Register<CameraManager>();
         ComponentTypes.Register<ScenePos>();
         ComponentTypes.Register<AutoRotate>();
-        ComponentTypes.Register<HeadBarFacing>();
+        ComponentTypes.Register<HeadBarPlacement>();
         ComponentTypes.Register<NewBehaviourScript>();
         ComponentTypes.Register<EventBroadcasterHelper>();
         ComponentTypes.Register<VibrationManger>();

@@ -58,4 +58,23 @@ public sealed class MarkupTests
         Assert.Equal(new[] { "已经为你匹配|4|人联", "机", "请尽情享受决斗吧" }, lines);
         Assert.All(canvas.Texts, t => Assert.True(t.Rect.Right <= 400.01f));
     }
+
+    [Theory]
+    [InlineData("五个字正好", "五个字正好")]
+    [InlineData("十二个字的江湖称号", "十二个字…")]
+    [InlineData("[color=#FF0000]玩家[/color]很长很长的名字", "玩家|很长…")]
+    [InlineData("很长很长很长的第一行\n短", "很长很长…|短")]
+    [InlineData("Name1234567", "Name123…")]
+    public void AnEllipsisStyleCutsALineTooWideForTheBoxAndKeepsTheFontSize(string text, string shown)
+    {
+        using var host = new HeadlessHost();
+        var field = new UiText { Text = text, FontSize = 40 };
+        field.Style = field.Style with { Ellipsis = true, Align = UiTextAlign.Center };
+        field.SetSize(200, 100);
+        var canvas = new RecordingCanvas();
+        field.Paint(canvas);
+        Assert.Equal(shown, string.Join("|", canvas.Texts.Select(t => t.Text)));
+        Assert.All(canvas.Texts, t => Assert.Equal(40f, t.Size));
+        Assert.All(canvas.Texts, t => Assert.InRange(t.Rect.X, -0.01f, 200.01f - t.Rect.Width));
+    }
 }

@@ -23,6 +23,9 @@ public sealed class DemoNameBar : Behaviour, IWorldQuad
     /// <inheritdoc/>
     public Vector2 UnitsPerPixel => new(1f / 120f, 1f / 120f);
 
+    /// <inheritdoc/>
+    public float PaintScale => 1f;
+
     Transform IWorldQuad.Transform => _bar!.Transform;
 
     /// <inheritdoc/>

@@ -108,6 +108,7 @@ internal static class ChildReader
         Align = f.Choice("align", UiTextAlign.Left),
         VerticalAlign = f.Choice("valign", UiTextVerticalAlign.Top),
         Wrap = f.Bool("wrap", false),
+        Ellipsis = f.Bool("ellipsis", false),
         Bold = f.Bool("bold", false),
         Outline = f.OptColor("outline"),
         OutlineWidth = f.Number("outlineWidth", 3f, 0f, 20f),

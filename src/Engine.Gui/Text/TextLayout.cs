@@ -7,7 +7,8 @@ internal readonly record struct TextSegment(string Text, Vector2 Position, float
 
 /// <summary>
 /// Lays runs out into lines inside a box: breaks at "\n" and, when wrapping, before the character that
-/// would cross the box's right edge; aligns lines and the block. Measures through the canvas it paints
+/// would cross the box's right edge; without wrapping, an ellipsis style cuts a line too wide for the
+/// box and ends it with "…"; aligns lines and the block. Measures through the canvas it paints
 /// with and is rebuilt only when the text, the box or the canvas changes.
 /// </summary>
 internal sealed class TextLayout
@@ -44,6 +45,7 @@ internal sealed class TextLayout
         _lines.Clear();
         float x = 0f, lineMax = 0f;
         int lineFirst = 0;
+        bool lineCut = false;
         float lastSize = style.FontSize;
 
         void EndLine()
@@ -53,6 +55,7 @@ internal sealed class TextLayout
             lineFirst = _segments.Count;
             x = 0f;
             lineMax = 0f;
+            lineCut = false;
         }
 
         void Put(string text, float size, Rgba color, float width)
@@ -70,8 +73,19 @@ internal sealed class TextLayout
             {
                 if (p > 0) EndLine();
                 string piece = pieces[p];
+                if (lineCut) continue;
                 if (piece.Length == 0) { lineMax = MathF.Max(lineMax, run.Size); continue; }
-                if (!style.Wrap) { Put(piece, run.Size, run.Color, canvas.MeasureText(piece, run.Size).X); continue; }
+                if (!style.Wrap)
+                {
+                    float w = canvas.MeasureText(piece, run.Size).X;
+                    if (style.Ellipsis && x + w > box.X)
+                    {
+                        (piece, w) = Cut(piece, run.Size, box.X - x, canvas);
+                        lineCut = true;
+                    }
+                    Put(piece, run.Size, run.Color, w);
+                    continue;
+                }
                 int start = 0;
                 float width = 0f;
                 for (int i = 0; i < piece.Length; i++)
@@ -93,6 +107,23 @@ internal sealed class TextLayout
         }
         EndLine();
         Align(style, box);
+    }
+
+    /// <summary>The longest start of <paramref name="text"/> that fits <paramref name="room"/> with "…" after it, and its width.</summary>
+    static (string text, float width) Cut(string text, float size, float room, ICanvas canvas)
+    {
+        string best = "…";
+        float bestWidth = canvas.MeasureText(best, size).X;
+        for (int end = 1; end <= text.Length; end++)
+        {
+            if (end < text.Length && char.IsHighSurrogate(text[end - 1])) continue;
+            string candidate = string.Concat(text.AsSpan(0, end), "…");
+            float w = canvas.MeasureText(candidate, size).X;
+            if (w > room) break;
+            best = candidate;
+            bestWidth = w;
+        }
+        return (best, bestWidth);
     }
 
     void Align(TextStyle style, Vector2 box)

@@ -32,6 +32,7 @@ internal sealed record TextStyle
     public UiTextAlign Align { get; init; }
     public UiTextVerticalAlign VerticalAlign { get; init; }
     public bool Wrap { get; init; }
+    public bool Ellipsis { get; init; }
     public bool Bold { get; init; }
     public Rgba? Outline { get; init; }
     public float OutlineWidth { get; init; } = 3f;

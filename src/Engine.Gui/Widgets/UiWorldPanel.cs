@@ -4,8 +4,8 @@ namespace TuoLuo.Engine.Gui;
 
 /// <summary>
 /// Shows a package component on a quad in the 3D scene, centred on this object in its x/y plane
-/// (name bars above the tops). The backend paints <see cref="Content"/> into an offscreen layer of its
-/// size and draws it <see cref="UnitsPerPixel"/> world units per UI pixel.
+/// (name bars above the tops). The backend paints <see cref="Content"/> into an offscreen picture of its
+/// size times <see cref="PaintScale"/> and draws it <see cref="UnitsPerPixel"/> world units per UI pixel.
 /// </summary>
 public sealed class UiWorldPanel : Component, IWorldQuad
 {
@@ -14,6 +14,9 @@ public sealed class UiWorldPanel : Component, IWorldQuad
 
     /// <summary>World units per UI pixel on each axis (the panel's UI scale).</summary>
     public Vector2 UnitsPerPixel { get; set; } = new(0.01f, 0.01f);
+
+    /// <summary>Picture pixels per UI pixel the content is painted at (1: its own pixel size).</summary>
+    public float PaintScale { get; set; } = 1f;
 
     /// <summary>Builds component <paramref name="item"/> of <paramref name="package"/> as the content (replacing the previous one).</summary>
     public UiComponent Show(string package, string item)

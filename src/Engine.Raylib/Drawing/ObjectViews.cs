@@ -67,6 +67,7 @@ internal sealed class ObjectViews : IDisposable
             h.Add(r.MeshToWorld);
             h.Add(r.Color);
             h.Add(r.Lit);
+            h.Add(r.VertexLit);
             h.Add(r.Mesh);
         }
         for (int i = 0; i < t.ChildCount; i++) Add(ref h, t.GetChild(i));

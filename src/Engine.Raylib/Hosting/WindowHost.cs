@@ -34,12 +34,13 @@ public sealed class WindowHost : IDisposable
     readonly TextureCache _textures = new();
     readonly ObjectViews _views = new();
     readonly SceneRenderer _scene;
-    readonly WorldQuadLayers _quads;
+    readonly WorldQuadAtlas _quads;
     readonly RaylibCanvas _canvas;
     readonly DebugOverlay _overlay = new();
     readonly FrameShake _shake = new();
     readonly Stopwatch _clock = Stopwatch.StartNew();
     RenderTexture2D _shotTarget;
+    string? _shotRequest;
     PixelRect _picture;
     bool _focused = true;
     bool _justRestored;
@@ -75,7 +76,7 @@ public sealed class WindowHost : IDisposable
         Haptics.Requested += OnHaptics;
         _font = LoadFont(font, fontFile);
         _scene = new SceneRenderer(_stats);
-        _quads = new WorldQuadLayers(_scene);
+        _quads = new WorldQuadAtlas(_scene);
         _scene.Quads = _quads;
         _canvas = new RaylibCanvas(_font, _textures, _views, _scene, _stats);
         _overlay.Visible = options.ShowOverlay;
@@ -100,6 +101,9 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Whether audio plays through a sound device.</summary>
     public bool HasSoundDevice => _audio.Ready;
+
+    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/> (tools that capture screens).</summary>
+    public void RequestScreenshot(string path) => _shotRequest = path;
 
     /// <summary>Raised after every drawn frame (benchmarks read <see cref="LastFrameMs"/> here).</summary>
     public event Action? FrameEnded;
@@ -126,7 +130,7 @@ public sealed class WindowHost : IDisposable
             UpdatePicture();
             ReportFocus();
             World.Input.BeginFrame();
-            float dt = (float)(start - last);
+            float dt = _options.FrameTime > 0f ? _options.FrameTime : (float)(start - last);
             last = start;
             World.Frame(dt);
             if (_justRestored)
@@ -140,8 +144,10 @@ public sealed class WindowHost : IDisposable
             long frame = FramesDrawn + 1;
             string? shot = null;
             if (_options.ScreenshotPath != null && frame == _options.ScreenshotFrame) shot = _options.ScreenshotPath;
+            else if (_shotRequest != null) shot = _shotRequest;
             else if (_sampler.ScreenshotRequested) shot = Screenshots.NextPath();
             _sampler.ScreenshotRequested = false;
+            _shotRequest = null;
             Draw(shot, dt);
             PollNow();
             double work = _clock.Elapsed.TotalSeconds - start;

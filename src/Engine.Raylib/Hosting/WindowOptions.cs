@@ -32,4 +32,7 @@ public sealed class WindowOptions
 
     /// <summary>Show the F1 overlay from the start.</summary>
     public bool ShowOverlay;
+
+    /// <summary>Seconds every frame advances the world by, whatever the clock says (0: real time); for reproducible captures.</summary>
+    public float FrameTime;
 }

@@ -5,7 +5,7 @@ namespace TuoLuo.Engine.Raylib;
 
 /// <summary>
 /// A canvas that draws nothing and sums up every call and argument, so a world quad whose paint is the
-/// same as last frame keeps its layer instead of a render-target pass (costly on software GL).
+/// same as last frame keeps its picture instead of a render-target pass (costly on software GL).
 /// Measuring goes to the real canvas; drawing a live 3D object makes the paint never the same.
 /// </summary>
 internal sealed class PaintHash : ICanvas
@@ -17,10 +17,11 @@ internal sealed class PaintHash : ICanvas
     public PaintHash(ICanvas measure) { _measure = measure; }
 
     /// <summary>The sum of <paramref name="quad"/>'s paint, or null when it cannot be compared.</summary>
-    public int? Of(IWorldQuad quad, int width, int height)
+    public int? Of(IWorldQuad quad, float scale, int width, int height)
     {
         _hash = new HashCode();
         _live = false;
+        _hash.Add(scale);
         _hash.Add(width);
         _hash.Add(height);
         try { quad.Paint(this); }

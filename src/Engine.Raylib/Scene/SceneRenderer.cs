@@ -16,9 +16,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly LitShader _lit = new();
     readonly GpuMeshes _meshes = new();
     readonly DrawStats _stats;
+    readonly List<Opaque> _opaque = new();
+    static readonly Comparison<Opaque> NearestFirst = (a, b) => a.Far.CompareTo(b.Far);
     readonly Texture2D _blob;
     readonly Texture2D _soft;
     readonly Texture2D _ribbon;
+
+    readonly record struct Opaque(float Far, MeshRenderer Renderer, Matrix4x4 World);
 
     public SceneRenderer(DrawStats stats)
     {
@@ -29,7 +33,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>World quads painted this frame, drawn in the scene pass.</summary>
-    public WorldQuadLayers? Quads { get; set; }
+    public WorldQuadAtlas? Quads { get; set; }
 
     /// <summary>Draws the main camera's view into <paramref name="viewport"/> of a framebuffer of the given size.</summary>
     public void DrawMain(PixelRect viewport, int fbWidth, int fbHeight)
@@ -44,12 +48,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var proj = Mirror.Projection(cam.FieldOfView, viewport.Width / (float)viewport.Height, cam.Near, cam.Far);
         Begin3D(view, proj, viewport, fbHeight);
         SetLight(eye);
-        var meshes = RenderLists.Meshes.Items;
-        for (int i = 0; i < meshes.Count; i++)
-        {
-            var r = meshes[i];
-            if (r.SceneObject.Layer == 0) DrawMesh(r);
-        }
+        DrawOpaque(eye);
         DrawShadows();
         Quads?.DrawInScene();
         var right = Vector3.Normalize(Vector3.Cross(Mirror.Point(forward), Mirror.Point(up)));
@@ -110,11 +109,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         else _lit.SetLight(Mirror.Point(DefaultLight), Rgba.White, 0.8f, new Rgba(120, 126, 140), Mirror.Point(eye));
     }
 
-    void DrawMesh(MeshRenderer r)
+    /// <summary>
+    /// Meshes nearest first, so that the depth test turns away what lies behind before it is shaded;
+    /// ordered by the far side of each mesh's bounds, the ground everything stands on goes last.
+    /// </summary>
+    void DrawOpaque(Vector3 eye)
+    {
+        var meshes = RenderLists.Meshes.Items;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            if (r.SceneObject.Layer != 0) continue;
+            var m = r.MeshToWorld;
+            float scale = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+            _opaque.Add(new Opaque(Vector3.Distance(eye, m.Translation) + r.Mesh.Radius * scale, r, m));
+        }
+        _opaque.Sort(NearestFirst);
+        for (int i = 0; i < _opaque.Count; i++) DrawMesh(_opaque[i].Renderer, _opaque[i].World);
+        _opaque.Clear();
+    }
+
+    void DrawMesh(MeshRenderer r) => DrawMesh(r, r.MeshToWorld);
+
+    void DrawMesh(MeshRenderer r, in Matrix4x4 world)
     {
         var mesh = _meshes.Get(r.Mesh);
-        _lit.SetSurface(r.Color, r.Lit);
-        Raylib_cs.Raylib.DrawMesh(mesh, _lit.Material, Mirror.Model(r.MeshToWorld));
+        Raylib_cs.Raylib.DrawMesh(mesh, _lit.Surface(r.Color, r.Lit, r.VertexLit), Mirror.Model(world));
         _stats.Meshes++;
         _stats.DrawCalls++;
     }

@@ -66,9 +66,9 @@ public interface ICanvas
 
 /// <summary>
 /// A component that shows 2D content on a quad in the 3D scene (world-space UI such as name bars).
-/// The backend paints it with <see cref="Paint"/> into an offscreen layer of <see cref="PixelSize"/>
-/// and draws that layer centred on the object, <see cref="UnitsPerPixel"/> world units per pixel, in
-/// the object's x/y plane.
+/// The backend paints it with <see cref="Paint"/> into an offscreen picture of <see cref="PixelSize"/>
+/// times <see cref="PaintScale"/> pixels and draws that picture centred on the object,
+/// <see cref="UnitsPerPixel"/> world units per UI pixel, in the object's x/y plane.
 /// </summary>
 public interface IWorldQuad
 {
@@ -80,6 +80,9 @@ public interface IWorldQuad
 
     /// <summary>World units per UI pixel.</summary>
     Vector2 UnitsPerPixel { get; }
+
+    /// <summary>Picture pixels per UI pixel the content is painted at: its sharpness on screen.</summary>
+    float PaintScale { get; }
 
     /// <summary>The transform the quad is drawn on.</summary>
     Transform Transform { get; }

@@ -15,6 +15,9 @@ public sealed class MeshData
         Normals = normals;
         Colors = colors;
         Indices = indices;
+        float r2 = 0f;
+        foreach (var p in positions) r2 = MathF.Max(r2, p.LengthSquared());
+        Radius = MathF.Sqrt(r2);
     }
 
     /// <summary>Vertex positions in the object's local space.</summary>
@@ -28,6 +31,9 @@ public sealed class MeshData
 
     /// <summary>Three indices per triangle.</summary>
     public ushort[] Indices { get; }
+
+    /// <summary>Distance of the farthest vertex from the mesh's origin.</summary>
+    public float Radius { get; }
 
     /// <summary>Number of triangles.</summary>
     public int TriangleCount => Indices.Length / 3;

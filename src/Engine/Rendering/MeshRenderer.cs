@@ -35,6 +35,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Lit by the scene's light (false: flat colour).</summary>
     public bool Lit = true;
 
+    /// <summary>Lit per vertex instead of per pixel: the same picture for flat surfaces, at a fraction of the cost.</summary>
+    public bool VertexLit;
+
     /// <summary>The generated mesh (built on first use; call <see cref="Rebuild"/> after changing the shape fields).</summary>
     public MeshData Mesh => _mesh ??= MeshBuilder.For(Kind, Segments, Profile, BandColors);
 

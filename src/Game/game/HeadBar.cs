@@ -6,24 +6,20 @@ namespace TuoLuo.Game;
 
 /// <summary>
 /// The floating name bar above a top: the component "HeadBar" of "Res_Common" drawn in world space,
-/// held facing the battle camera (see <see cref="HeadBarFacing"/>) high enough that the top's spindle
-/// does not cover it.
+/// held just above the top's model, square to the camera and at one size on the picture (see
+/// <see cref="HeadBarPlacement"/>). The component is laid out in design pixels, a third of the picture
+/// wide at most.
 /// </summary>
 public readonly struct HeadBar
 {
-    /// <summary>World units per pixel of the component: its 520 pixels make a bar about two units wide.</summary>
-    const float UnitsPerPixel = 0.004f;
-
-    /// <summary>Height of the bar's centre above the top's base, clear of the tallest spindle as the camera sees it.</summary>
-    const float Height = 1.25f;
-
-    /// <summary>Room either side of the name inside the bar's back, in component pixels.</summary>
-    const float Padding = 36f;
+    /// <summary>Room either side of the name inside the bar's back, in design pixels.</summary>
+    const float Padding = 20f;
 
     readonly UiText? _title;
     readonly UiObject? _back;
     readonly float _fontSize;
     readonly float _backWidth;
+    readonly float _centre;
 
     HeadBar(UiComponent content)
     {
@@ -31,6 +27,7 @@ public readonly struct HeadBar
         _back = content.FindChild("back");
         _fontSize = _title?.FontSize ?? 0f;
         _backWidth = _back?.Width ?? 0f;
+        _centre = _back != null ? _back.X + _backWidth / 2f : content.Width / 2f;
     }
 
     /// <summary>Whether the component has the child "title".</summary>
@@ -38,7 +35,8 @@ public readonly struct HeadBar
 
     /// <summary>
     /// The title's text (markup allowed). The back shrinks around a short name, so that tops close
-    /// together do not hide each other's bars; a long name is set smaller to stay inside it.
+    /// together do not hide each other's bars; a long name keeps its size and is cut with "…" at the
+    /// back's widest (the title field cuts it where it would leave the back).
     /// </summary>
     public string Title
     {
@@ -46,14 +44,12 @@ public readonly struct HeadBar
         {
             if (_title == null) return;
             _title.Text = value;
-            float ems = Ems(TextMarkup.Strip(value));
-            float room = (_back != null ? _backWidth : _title.Width) - 2f * Padding;
-            float size = ems * _fontSize <= room ? _fontSize : room / ems;
-            _title.FontSize = size;
             if (_back == null) return;
-            float width = Math.Clamp(ems * size + 2f * Padding, _back.Height, _backWidth);
-            _back.X = _title.X + (_title.Width - width) / 2f;
+            float width = Math.Clamp(Ems(TextMarkup.Strip(value)) * _fontSize + 2f * Padding, _back.Height, _backWidth);
+            _back.X = _centre - width / 2f;
             _back.SetSize(width, _back.Height);
+            _title.X = _back.X + Padding;
+            _title.SetSize(width - 2f * Padding, _title.Height);
         }
     }
 
@@ -62,12 +58,10 @@ public readonly struct HeadBar
     {
         var obj = new SceneObject("HeadBar");
         var panel = obj.AddComponent<UiWorldPanel>();
-        panel.UnitsPerPixel = new Vector2(UnitsPerPixel, UnitsPerPixel);
         var content = panel.Show("Res_Common", "HeadBar");
         obj.Transform.SetParent(top, false);
         obj.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
-        obj.Transform.LocalPosition = new Vector3(0, Height, 0);
-        obj.AddComponent<HeadBarFacing>();
+        obj.AddComponent<HeadBarPlacement>();
         var bar = new HeadBar(content);
         if (bar.HasTitle) bar.Title = title;
         return bar;
