@@ -88,11 +88,6 @@ public sealed class GameOverPanel : BasePanel
         if (EventBroadcaster.HasEvent(AdsEvents.Ads_reward_gold)) EventBroadcaster.RemoveListener(AdsEvents.Ads_reward_gold, _onFinishAds);
     }
 
-    public override void OnRefreshGold(int gold)
-    {
-        if (ContentPane != null) Content.GetChild<UiButton>("btn_gold").Title = gold.ToString();
-    }
-
     /// <summary>Adds <paramref name="beisu"/> times this battle's gold.</summary>
     public void OnGold(int beisu) => DataManager.GetChangeGold(beisu * addGold);
 

@@ -70,11 +70,6 @@ public sealed class MainPanel : BasePanel
         return true;
     }
 
-    public override void OnRefreshGold(int gold)
-    {
-        if (btn_gold != null) btn_gold.Title = gold.ToString();
-    }
-
     /// <summary>Writes the gold total and the record into their buttons.</summary>
     public void OnRefreshData()
     {

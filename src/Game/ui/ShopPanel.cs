@@ -65,11 +65,6 @@ public sealed class ShopPanel : BasePanel
         AdsManager.Instance!.UI_HideBanner();
     }
 
-    public override void OnRefreshGold(int gold)
-    {
-        if (ContentPane != null) Content.GetChild<UiButton>("btn_gold").Title = gold.ToString();
-    }
-
     void ItemRenderer(int index, UiComponent item)
     {
         int id = index + 1;
