@@ -56,12 +56,16 @@ public sealed class CrashSafetyTests
         child.BeginErrorReadLine();
         string? first = child.StandardOutput.ReadLine();
         Assert.True(first == "ready", "the child did not start: " + first);
+        // the kill comes a while after the first reported write, not after a fixed time from the start:
+        // on a busy machine the first write can take longer than the shortest wait
+        var firstWrite = child.StandardOutput.ReadLineAsync();
+        Assert.True(firstWrite.Wait(TimeSpan.FromSeconds(60)) && firstWrite.Result != null, "the child reported no write");
         var rest = child.StandardOutput.ReadToEndAsync();
         Thread.Sleep(afterMs);
         Assert.False(child.HasExited, "the child ended before the kill");
         child.Kill(); // SIGKILL on Unix
         child.WaitForExit();
-        string output = rest.Result;
+        string output = firstWrite.Result + "\n" + rest.Result;
         // a line cut by the kill is not a reported write
         int end = output.LastIndexOf('\n');
         var writes = new List<(string, int)>();
