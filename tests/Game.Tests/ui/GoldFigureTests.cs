@@ -6,7 +6,26 @@ namespace TuoLuo.Game.Tests;
 /// <summary>Every gold figure on screen shows the stored gold as soon as it changes.</summary>
 public sealed class GoldFigureTests : IDisposable
 {
-    readonly GameHarness _game = new();
+    readonly RefusingStore _store = new();
+    readonly GameHarness _game;
+
+    public GoldFigureTests() => _game = new GameHarness(prefs: _store);
+
+    /// <summary>A store in memory that can be told to refuse saving, as a file another program holds.</summary>
+    sealed class RefusingStore : CachedPrefsStore
+    {
+        public bool Refuse;
+        public override PrefsState State => Refuse ? PrefsState.Busy : PrefsState.Saved;
+        protected override bool Save()
+        {
+            if (Refuse) return false;
+            Unsaved.Clear();
+            return true;
+        }
+        public override void Retry() { }
+        public override void Flush() { }
+        public override void Dispose() { }
+    }
 
     public void Dispose() => _game.Dispose();
 
@@ -74,5 +93,20 @@ public sealed class GoldFigureTests : IDisposable
         Assert.Equal("20030", MenuGold);
         _game.Click("btn_shop");
         Assert.Equal("20030", PanelGold(UIPanelType.ShopPanel));
+    }
+
+    [Fact]
+    public void APurchaseTheStoreCannotSaveLeavesTheGoldFiguresAtTheKeptGold()
+    {
+        Prefs.SetInt("Player_total_gold", 500);
+        _game.BootToMenu();
+        _game.Click("btn_shop");
+        _game.Click("btn_right");
+        _store.Refuse = true;
+        _game.Click("btn_buy");
+        Assert.Equal(500, Prefs.GetInt("Player_total_gold"));
+        Assert.Equal(0, Prefs.GetInt("TuoLuoShopId_2"));
+        Assert.Equal("500", PanelGold(UIPanelType.ShopPanel));
+        Assert.Equal("500", MenuGold);
     }
 }
