@@ -55,7 +55,8 @@ public sealed class SecondInstanceTests
             using var next = AppSession.Start(["--frames", "30"], dataDir: data);
             Assert.True(next.WaitForExit(TimeSpan.FromSeconds(60)), next.Log);
             Assert.Equal(0, next.ExitCode);
-            Assert.Equal(2, next.Log.Split('\n').Count(l => l.Contains(" starting, data folder ")));
+            Assert.Contains(" starting, data folder ", next.Log);
+            Assert.Contains(" starting, data folder ", File.ReadAllText(Path.Combine(data, "logs", "engine.prev.log")));
         }
         finally { Directory.Delete(data, true); }
     }

@@ -10,8 +10,11 @@ public enum LogLevel { Info, Warn, Error }
 public readonly record struct LogEntry(DateTime Time, LogLevel Level, string Text);
 
 /// <summary>
-/// The engine log. Every entry goes to standard output, to logs/engine.log in the data folder (once
-/// <see cref="OpenFile"/> ran) and to the in-memory list that tests read. Safe to call from any thread.
+/// The engine log. Every entry goes to logs/engine.log in the data folder exactly as written (once
+/// <see cref="OpenFile"/> ran), to standard output without its markup and to
+/// the in-memory list that tests read. Safe to call from any thread. When the disk is full, an entry
+/// that does not fit the file is dropped whole: the console says so once, and the file gets one note
+/// with the number dropped as soon as it takes entries again.
 /// </summary>
 public static class Log
 {
@@ -44,7 +47,10 @@ public static class Log
     /// <summary>Writes an exception caught by the engine's guard: message and stack trace at error level.</summary>
     public static void Exception(Exception e) => Write(LogLevel.Error, e.ToString());
 
-    /// <summary>Opens (appending) logs/engine.log under the given data folder. Called once by the host at start.</summary>
+    /// <summary>
+    /// Starts a new logs/engine.log under the given data folder; the previous run's log becomes
+    /// logs/engine.prev.log (replacing the one before). Called once by the host at start.
+    /// </summary>
     public static void OpenFile(string dataFolder)
     {
         lock (Gate)
@@ -53,15 +59,19 @@ public static class Log
             _file = null;
             _dropped = 0;
             string dir = Path.Combine(dataFolder, "logs");
+            string path = Path.Combine(dir, "engine.log");
             try
             {
                 Directory.CreateDirectory(dir);
+                var mode = FileMode.Create;
+                try { if (File.Exists(path)) File.Move(path, Path.Combine(dir, "engine.prev.log"), true); }
+                catch (IOException) { mode = FileMode.Append; } // the old log stays in use elsewhere: keep adding to it
                 // unbuffered: each entry is one write, taken back whole when the disk refuses part of it
-                _file = new FileStream(Path.Combine(dir, "engine.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite, 1);
+                _file = new FileStream(path, mode, FileAccess.Write, FileShare.ReadWrite, 1);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                if (ToConsole) Console.Out.WriteLine($"Log: {Path.Combine(dir, "engine.log")} cannot be written ({e.Message}); the log goes to the console only");
+                if (ToConsole) Console.Out.WriteLine($"Log: {path} cannot be written ({e.Message}); the log goes to the console only");
             }
         }
     }
@@ -143,7 +153,7 @@ public static class Log
         {
             if (Kept.Count >= KeepLimit) Kept.RemoveRange(0, KeepLimit / 2);
             Kept.Add(entry);
-            if (ToConsole) Console.Out.WriteLine(line);
+            if (ToConsole) Console.Out.WriteLine(ConsoleText.Clean(line));
             if (_file != null) WriteToFile(entry.Time, line);
         }
         Written?.Invoke(entry);
