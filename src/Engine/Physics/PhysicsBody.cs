@@ -133,7 +133,7 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>Whether the body's pose and velocities are finite numbers.</summary>
-    internal bool IsSound()
+    bool IsSound()
     {
         var b = Simulated!;
         Vector3 p = b.Position, v = b.Velocity, w = b.AngularVelocity;
@@ -143,13 +143,16 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>Puts the body back at rest on its last sound pose (the object follows); logs the first time per body.</summary>
-    internal void Recover()
+    void Recover()
     {
         var b = Simulated!;
         b.Position = _soundPosition;
         b.Orientation = _soundRotation;
-        b.Velocity = Vector3.Zero;
-        b.AngularVelocity = Vector3.Zero;
+        if (IsDynamic)
+        {
+            b.Velocity = Vector3.Zero;
+            b.AngularVelocity = Vector3.Zero;
+        }
         WritePose();
         _stamp = Owner.Transform.HierarchyStamp;
         if (_recoveryLogged) return;
