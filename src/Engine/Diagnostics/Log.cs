@@ -13,8 +13,8 @@ public readonly record struct LogEntry(DateTime Time, LogLevel Level, string Tex
 /// The engine log. Every entry goes to logs/engine.log in the data folder exactly as written (once
 /// <see cref="OpenFile"/> ran), to standard output without its markup and to
 /// the in-memory list that tests read. Safe to call from any thread. When the disk is full, an entry
-/// that does not fit the file is dropped whole: the console says so once, and the file gets one note
-/// with the number dropped as soon as it takes entries again.
+/// that does not fit the file is dropped whole: the console says so once, the file gets one note with
+/// the number dropped as soon as it takes entries again, and one more at the end if drops went on.
 /// </summary>
 public static class Log
 {
@@ -22,8 +22,10 @@ public static class Log
     static readonly List<LogEntry> Kept = new();
     static FileStream? _file;
     static readonly UTF8Encoding Utf8 = new(false);
-    // entries that did not fit (a full disk): counted, and said once when the file takes lines again
+    // entries that did not fit (a full disk): counted, said once when the file takes entries again, and
+    // drops after that note are summed up when the file is closed
     static int _dropped;
+    static bool _dropNoted;
     static string _dropReason = "";
 
     /// <summary>Whether entries are echoed to standard output (on by default; hosts may turn it off).</summary>
@@ -55,9 +57,7 @@ public static class Log
     {
         lock (Gate)
         {
-            _file?.Dispose();
-            _file = null;
-            _dropped = 0;
+            CloseFileLocked();
             string dir = Path.Combine(dataFolder, "logs");
             string path = Path.Combine(dir, "engine.log");
             try
@@ -79,7 +79,17 @@ public static class Log
     /// <summary>Closes the log file (end of process or of a test host).</summary>
     public static void CloseFile()
     {
-        lock (Gate) { _file?.Dispose(); _file = null; }
+        lock (Gate) CloseFileLocked();
+    }
+
+    static void CloseFileLocked()
+    {
+        if (_file != null && _dropped > 0)
+            TryAppend(Format(new LogEntry(DateTime.Now, LogLevel.Warn, $"Log: {_dropped} {(_dropNoted ? "more " : "")}entries were dropped: {_dropReason}")));
+        _file?.Dispose();
+        _file = null;
+        _dropped = 0;
+        _dropNoted = false;
     }
 
     /// <summary>A copy of the entries kept in memory, oldest first.</summary>
@@ -117,14 +127,15 @@ public static class Log
     // under the gate: an entry that does not fit is dropped whole; the first one that fits again is preceded by a note
     static void WriteToFile(DateTime time, string line)
     {
-        if (_dropped > 0)
+        if (_dropped > 0 && !_dropNoted)
         {
             string note = Format(new LogEntry(time, LogLevel.Warn, $"Log: {_dropped} entries were dropped: {_dropReason}"));
             if (!TryAppend(note)) { _dropped++; return; }
             _dropped = 0;
+            _dropNoted = true;
         }
         if (TryAppend(line)) return;
-        if (_dropped++ == 0 && ToConsole) Console.Out.WriteLine($"Log: {_dropReason}; entries that do not fit are dropped until there is room");
+        if (_dropped++ == 0 && !_dropNoted && ToConsole) Console.Out.WriteLine($"Log: {_dropReason}; entries that do not fit are dropped until there is room");
     }
 
     static bool TryAppend(string line)
