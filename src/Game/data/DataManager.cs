@@ -16,8 +16,11 @@ public static class DataManager
     /// <summary>Start-up initialisation: the tables, then the first-run defaults.</summary>
     public static void OnInitData()
     {
+        // the defaults and a trial's take-back are saved together; damaged data saves none of them
+        using var save = Prefs.Batch();
         OnJsonInit();
         CountBaseData();
+        save.Commit();
     }
 
     /// <summary>Loads the three tables (each only while empty), then writes the shop-slot defaults.</summary>
@@ -76,10 +79,12 @@ public static class DataManager
 
     /// <summary>
     /// Adds <paramref name="_gold"/> (negative to spend) to the stored gold and returns the new total.
-    /// The sum saturates at the 32-bit limits so gold never turns negative by overflow.
+    /// The sum saturates at the 32-bit limits so gold never turns negative by overflow. With 0 it only
+    /// reads: the screens that show the gold never write.
     /// </summary>
     public static int GetChangeGold(int _gold)
     {
+        if (_gold == 0) return Prefs.GetInt(DataEvents.Player_total_gold);
         long total = (long)Prefs.GetInt(DataEvents.Player_total_gold) + _gold;
         int stored = (int)Math.Clamp(total, int.MinValue, int.MaxValue);
         Prefs.SetInt(DataEvents.Player_total_gold, stored);
@@ -94,8 +99,10 @@ public static class DataManager
             string key = DataEvents.TuoLuoShopId_ + n;
             if (Prefs.HasKey(key) && Prefs.GetInt(key) == 2)
             {
+                using var save = Prefs.Batch();
                 Prefs.SetInt(DataEvents.SelectTuoLuoId, n - 1);
                 Prefs.SetInt(key, 0);
+                save.Commit();
                 return;
             }
         }

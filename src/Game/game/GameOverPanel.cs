@@ -56,6 +56,8 @@ public sealed class GameOverPanel : BasePanel
         var controller = PlayerController.GetInstance();
         Content.GetChild<UiButton>("btn_gold").Title = Prefs.GetInt(DataEvents.Player_total_gold).ToString();
         c_state!.SelectedIndex = game.success_failed;
+        // the take-back, the level and the record are saved together
+        using var save = Prefs.Batch();
         DataManager.OnCleanTuoLuo();
         // a top lent for a trial is taken back: the battle selection follows the store
         game.selectTuoLuoId = Prefs.GetInt(DataEvents.SelectTuoLuoId);
@@ -79,6 +81,7 @@ public sealed class GameOverPanel : BasePanel
             addGold = controller.fire_enemy_number * 10;
             AdsManager.Instance!.game_time = 6000;
         }
+        save.Commit();
         txt_jinbi!.Text = addGold.ToString();
         btn_ads!.Visible = addGold > 0;
     }

@@ -106,9 +106,14 @@ public sealed class ShopPanel : BasePanel
 
     void OnFinishAds()
     {
-        Prefs.SetInt(DataEvents.TuoLuoShopId_ + _adsSelectID, 2);
+        // the video was watched: the lend stands even when the store cannot save it yet
+        using (var save = Prefs.Batch())
+        {
+            Prefs.SetInt(DataEvents.TuoLuoShopId_ + _adsSelectID, 2);
+            Prefs.SetInt(DataEvents.SelectTuoLuoId, _adsSelectID);
+            save.Commit();
+        }
         GameManager.Instance!.selectTuoLuoId = _adsSelectID;
-        Prefs.SetInt(DataEvents.SelectTuoLuoId, _adsSelectID);
         MainPanel.Instace!.OnCreatePlayer(_adsSelectID);
         tuoluo_list!.Refresh();
         OnSelectTuoLuo();
@@ -123,11 +128,20 @@ public sealed class ShopPanel : BasePanel
         }
         if (SlotState(id - 1) == 1)
         {
+            // the price and the top are saved together, or the purchase does not happen
+            using (var save = Prefs.Batch())
+            {
+                DataManager.GetChangeGold(-rec.Gold);
+                Prefs.SetInt(DataEvents.TuoLuoShopId_ + id, 1);
+                if (!save.CommitOrUndo())
+                {
+                    OnSendTipBoxUI(SaveStatusBar.PurchaseNotSaved);
+                    return;
+                }
+            }
             GameManager.Instance!.audioSourceManager!.OnPlayClip("Audio/buy", 100);
             OnSendTipBoxUI("购买成功");
-            DataManager.GetChangeGold(-rec.Gold);
             Log.Info("购买陀螺");
-            Prefs.SetInt(DataEvents.TuoLuoShopId_ + id, 1);
             tuoluo_list!.Refresh();
             OnSelectTuoLuo();
         }
