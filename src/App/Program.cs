@@ -50,7 +50,7 @@ try
     else
     {
         Scenes.Configure(GameScenes.Paths);
-        window.World.LoadSceneNow(0);
+        GameScenes.Start(window.World);
         // the game scene's first physics step would otherwise compile the physics library's code
         _ = Task.Run(() =>
         {
