@@ -139,6 +139,11 @@ public sealed class AppSession : IDisposable
     /// <summary>Whether the program still runs.</summary>
     public bool IsRunning => !_app.HasExited;
 
+    /// <summary>The files the program's process has mapped (Linux: its libraries and executable).</summary>
+    public List<string> MappedFiles() =>
+        File.ReadLines($"/proc/{_app.Id}/maps").Select(l => l.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries))
+            .Where(f => f.Length == 6 && f[5].StartsWith('/')).Select(f => f[5]).Distinct().ToList();
+
     void Collect(object? sender, DataReceivedEventArgs e)
     {
         if (e.Data == null) return;
@@ -244,8 +249,8 @@ public sealed class AppSession : IDisposable
         }
     }
 
-    /// <summary>Resizes the window.</summary>
-    public void Resize(int width, int height) => Xdotool("windowsize", Window(), width.ToString(), height.ToString());
+    /// <summary>Resizes the window and waits until the X server has done it.</summary>
+    public void Resize(int width, int height) => Xdotool("windowsize", "--sync", Window(), width.ToString(), height.ToString());
 
     /// <summary>Captures the whole display (or only the program's window) as PNG.</summary>
     public string Screenshot(string path, bool windowOnly = false)
