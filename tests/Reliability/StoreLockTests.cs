@@ -54,7 +54,7 @@ public sealed class StoreLockTests(Xunit.Abstractions.ITestOutputHelper output)
                 store.SetInt(DataEvents.Player_level, 5);
                 store.SetInt("TorvaneMob_AppLaunchCount", 7);
             }
-            using var session = ChildProcess.Start(db, "locked", when);
+            using var session = ChildProcess.Start(db, "trouble", when);
             session.StandardInput.AutoFlush = true;
             string? ready;
             while ((ready = session.StandardOutput.ReadLine()) != null && ready != "waiting") { }

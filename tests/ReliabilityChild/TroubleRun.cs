@@ -6,14 +6,15 @@ using TuoLuo.Game;
 namespace TuoLuo.ReliabilityChild;
 
 /// <summary>
-/// A session on a store another program holds, frame by frame at 60 frames a second of real time. With
-/// "startup" the lock is there before the store opens; with "battle" it comes once the menu stands. It
-/// prints "waiting" and reads a line from standard input (the test takes the lock meanwhile), then plays
-/// through the lock: a battle won, its gold collected, a purchase tried. Each second it prints
+/// A session on a store in trouble (another program holds it, the disk is full, the folder is read-only),
+/// frame by frame at 60 frames a second of real time. With "startup" the trouble is there before the store
+/// opens; with "battle" it comes once the menu stands. It prints "waiting" and reads a line from standard
+/// input (the test makes the trouble meanwhile), then plays through it: a battle won, its gold collected,
+/// a purchase tried; then it plays on until the store has saved (the test ends the trouble). Each second it prints
 /// "frame max=… state=… loaded=… shows=…" (the save status the player reads); at the end the purchase's toast, the longest frame while the store
 /// could not save ("worst=…") and the values the game holds for the checked keys.
 /// </summary>
-internal static class LockedRun
+internal static class TroubleRun
 {
     const float Frame = 1f / 60f;
     static readonly string[] Checked =
@@ -39,6 +40,7 @@ internal static class LockedRun
         Until(() => Scenes.Current == 1 && GameManager.Instance != null, 60f, "the menu did not come");
         Steps(60);
         CloseAdverts();
+        if (Showing(UIPanelType.OneTimePanel)) Click("btn_tiaozhan"); // a new player's first screen
         Click("btn_start");
         Until(() => InputManager.GetInstance().isBattle, 30f, "the battle did not start");
         PlayerController.GetInstance().fire_enemy_number = 2;
@@ -48,13 +50,16 @@ internal static class LockedRun
         Until(() => Showing(UIPanelType.MainPanel), 10f, "the menu did not come back");
         CloseAdverts();
         if (Showing(UIPanelType.UpnumPanel)) Click("btn_close");
+        // a new player gets the debug key's gold, enough for top 2
+        if (Prefs.GetInt(DataEvents.Player_total_gold) < 1000) DataManager.GetChangeGold(10000);
         Click("btn_shop");
         Click("btn_right");
         bool busy = Prefs.State != PrefsState.Saved;
         Click("btn_buy");
         Console.Out.WriteLine("toast=" + ShownText() + " busy=" + busy);
         Click("btn_back");
-        // the lock ends by itself: play on until everything is saved
+        Console.Out.WriteLine("played");
+        Console.Out.Flush();
         Until(() => Prefs.State == PrefsState.Saved && Prefs.IsLoaded, 90f, "the store never saved");
         Steps(10);
         Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"worst={_worst:0.0}"));
