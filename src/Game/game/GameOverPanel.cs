@@ -58,9 +58,7 @@ public sealed class GameOverPanel : BasePanel
         c_state!.SelectedIndex = game.success_failed;
         // the take-back, the level and the record are saved together
         using var save = Prefs.Batch();
-        DataManager.OnCleanTuoLuo();
-        // a top lent for a trial is taken back: the battle selection follows the store
-        game.selectTuoLuoId = Prefs.GetInt(DataEvents.SelectTuoLuoId);
+        int takenBack = DataManager.OnCleanTuoLuo();
         OnScaleShow();
         int a = Prefs.GetInt(DataEvents.SuccessNumber);
         int b = Prefs.GetInt(DataEvents.Failednumber);
@@ -84,6 +82,8 @@ public sealed class GameOverPanel : BasePanel
         save.Commit();
         txt_jinbi!.Text = addGold.ToString();
         btn_ads!.Visible = addGold > 0;
+        // the battle was paid for the top it was fought with; a lent top that was in use is gone now
+        if (takenBack != 0 && takenBack == game.selectTuoLuoId) game.selectTuoLuoId = Prefs.GetInt(DataEvents.SelectTuoLuoId);
     }
 
     protected override void OnHide()
@@ -103,7 +103,11 @@ public sealed class GameOverPanel : BasePanel
         game.audioSourceManager!.ChangeBGM(0, 60);
         AdsManager.Instance!.UI_HideBanner();
         if (peoplle < Prefs.GetInt(DataEvents.SuccessNumber) / 3 + 2)
-            UiTweens.Delay(0.1f, () => ToOtherPanel(UIPanelType.UpnumPanel, false, true));
+            UiTweens.Delay(0.1f, () =>
+            {
+                // U may have opened it meanwhile: a second switch would leave a mask behind
+                if (!ui.UIPanelDict[UIPanelType.UpnumPanel].IsShowing) ToOtherPanel(UIPanelType.UpnumPanel, false, true);
+            });
     }
 
     void OnFinishAds()

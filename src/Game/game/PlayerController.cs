@@ -112,7 +112,8 @@ public sealed class PlayerController : Behaviour
         top.AddComponent<RigidBody>().Constraints = RigidBodyConstraints.FreezeRotation;
         top.Transform.LocalScale = Vector3.One;
         AddTrail(top, "Effects/TuoWei1");
-        var colorRec = DataManager.cfg_tuoluobase_list[Prefs.GetInt(DataEvents.SelectTuoLuoId)];
+        // a stored selection outside the table plays the first top (GameManager): its colour too
+        if (!DataManager.cfg_tuoluobase_list.TryGetValue(Prefs.GetInt(DataEvents.SelectTuoLuoId), out var colorRec)) colorRec = rec;
         string name = Prefs.GetString(DataEvents.Player_Name);
         _names.Add(name);
         HeadBar.Create(top.Transform, "[color=#" + colorRec.Color + "]" + HeadBar.Escape(name) + "[/color]");

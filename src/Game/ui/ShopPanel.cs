@@ -27,6 +27,9 @@ public sealed class ShopPanel : BasePanel
 
     static int SlotState(int id) => Prefs.GetInt(DataEvents.TuoLuoShopId_ + id);
 
+    // owned or on trial; any other stored state counts as locked
+    static bool IsHeld(int state) => state is 1 or 2;
+
     protected override void OnInitPannel()
     {
         Content.GetChild<UiButton>("btn_back").Click.Set(() => ToOtherPanel(UIPanelType.MainPanel, true, false));
@@ -69,7 +72,7 @@ public sealed class ShopPanel : BasePanel
         var icon = item.GetChild<UiLoader>("icon");
         icon.Url = ResPath.Res_Common + rec.Prefab;
         item.GetChild<UiText>("title").Text = "[color=#" + rec.Color + "]" + rec.Name + "[/color]";
-        icon.Color = SlotState(id) != 0 ? Rgba.White : Rgba.Black;
+        icon.Color = IsHeld(SlotState(id)) ? Rgba.White : Rgba.Black;
         item.GetChild<UiList>("star").NumItems = rec.Start;
         item.GetController("cc").SelectedIndex = (int)(2 * rec.Star1);
         item.GetController("ff").SelectedIndex = (int)(2 * rec.Star2);
@@ -83,7 +86,7 @@ public sealed class ShopPanel : BasePanel
         var rec = DataManager.cfg_tuoluobase_list[id];
         // a state another program wrote (not 0, 1 or 2) has no page: it shows as locked, the store keeps it
         int state = SlotState(id);
-        c_buy!.SelectedIndex = id == GameManager.Instance!.selectTuoLuoId ? 3 : state is >= 0 and <= 2 ? state : 0;
+        c_buy!.SelectedIndex = id == GameManager.Instance!.selectTuoLuoId ? 3 : IsHeld(state) ? state : 0;
         btn_buy!.Visible = SlotState(id) != 1;
         btn_ads!.Click.Set(() => Trial(id));
         btn_buy.Title = rec.Gold.ToString();
@@ -94,7 +97,7 @@ public sealed class ShopPanel : BasePanel
     void Trial(int id)
     {
         // lending is for locked tops only: an owned or lent top would be lost to the next clean-up
-        if (SlotState(id) != 0) return;
+        if (IsHeld(SlotState(id))) return;
         if (SlotState(id - 1) == 1)
         {
             Log.Info("看广告获取用户");
@@ -135,6 +138,8 @@ public sealed class ShopPanel : BasePanel
                 Prefs.SetInt(DataEvents.TuoLuoShopId_ + id, 1);
                 if (!save.CommitOrUndo())
                 {
+                    // the gold figures showed the price paid: back to the gold the store kept
+                    _uiManager.OnGoldChanged(DataManager.GetChangeGold(0));
                     OnSendTipBoxUI(SaveStatusBar.PurchaseNotSaved);
                     return;
                 }
@@ -151,8 +156,7 @@ public sealed class ShopPanel : BasePanel
     void Use(int id)
     {
         // only a top the player owns or has on trial can be chosen
-        int state = SlotState(id);
-        if (state != 1 && state != 2) return;
+        if (!IsHeld(SlotState(id))) return;
         Log.Info("使用陀螺===" + id);
         GameManager.Instance!.selectTuoLuoId = id;
         Prefs.SetInt(DataEvents.SelectTuoLuoId, id);

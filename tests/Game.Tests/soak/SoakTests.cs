@@ -79,9 +79,8 @@ public sealed class SoakTests
         for (int b = 1; b <= battles; b++)
         {
             var collect = (Collect)(b % 3);
-            // the results take a lent top back before they work out the gold: it counts as the top below it
+            // the results pay for the top the battle was fought with, a lent one included
             int top = GameManager.Instance!.selectTuoLuoId;
-            if (Prefs.GetInt("TuoLuoShopId_" + top) == 2) top--;
             // every fourth battle the bot gives up at once and drives into the water
             var outcome = AutoplayBot.PlayBattle(host, maxBattleSeconds: b % 4 == 0 ? 0.5f : 240f, collect: collect);
             if (outcome.Won) wins++; else losses++;
