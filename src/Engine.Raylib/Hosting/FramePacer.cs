@@ -2,10 +2,10 @@ namespace TuoLuo.Engine.Raylib;
 
 /// <summary>
 /// Decides when the next frame starts, so that the host polls input while it waits. While the buffer
-/// swap returns at once, frames start on a fixed grid of one refresh period (a frame that overruns
-/// gives up its slot and the next one starts on the grid again), so the intervals stay even whatever
-/// each frame costs (a frame a little late starts at once). When the swap blocks until the display refreshes, the display sets the rate: the
-/// next frame then starts as late as it can, one refresh after the last swap less the frame's own
+/// swap returns at once, frames start on a fixed grid of one refresh period, so the intervals stay
+/// even whatever each frame costs: a frame a little late starts at once, one that overruns gives up
+/// its slot and the next starts on the grid again. When the swap blocks until the display refreshes,
+/// the display sets the rate: the next frame then starts as late as it can, one refresh after the last swap less the frame's own
 /// work and a margin, so the unpolled swap stays short. A frame that misses its refresh widens that
 /// margin (up to half a refresh); long calm stretches narrow it again. A swap that is slow on its own
 /// (it stays long however late the frame starts) is not taken for the display.
