@@ -10,6 +10,9 @@ command -v import >/dev/null 2>&1 || need+=(imagemagick)
 command -v xauth >/dev/null 2>&1 || need+=(xauth)
 dpkg -s libgl1-mesa-dri >/dev/null 2>&1 || need+=(libgl1-mesa-dri)
 dpkg -s libglx-mesa0 >/dev/null 2>&1 || need+=(libglx-mesa0)
+# the release check compiles ahead of time: a C toolchain links the program
+command -v clang >/dev/null 2>&1 || command -v gcc >/dev/null 2>&1 || need+=(clang)
+dpkg -s zlib1g-dev >/dev/null 2>&1 || need+=(zlib1g-dev)
 # the audio tests open ALSA's null device
 dpkg -s libasound2 >/dev/null 2>&1 || need+=(libasound2)
 if [ ${#need[@]} -gt 0 ]; then
@@ -51,4 +54,6 @@ done
 for project in "${window_projects[@]}"; do
   dotnet test "$project" -c Release --no-build -v quiet -nologo "$@" || status=1
 done
+# the linux-x64 release (Native AOT) from its own folder with an empty environment, to the menu and a battle
+tools/release-check.sh "$@" || status=1
 exit $status

@@ -25,6 +25,12 @@ if (options.IconFolder != null) (options.Window.Width, options.Window.Height) = 
 
 Log.OpenFile(DataFolder.Path);
 Log.Info($"{App.ProductName} {App.Version} starting, data folder {DataFolder.Path}");
+// an exception no guard caught (another thread, the finaliser) ends the process: say so in the log first
+AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+{
+    Log.Error("Crash: " + e.ExceptionObject);
+    Log.CloseFile();
+};
 try
 {
     JitWarmup.Start(typeof(EngineWorld), typeof(GameScenes), typeof(WindowHost), typeof(UiRoot));
@@ -44,7 +50,7 @@ try
     else
     {
         Scenes.Configure(GameScenes.Paths);
-        window.World.LoadSceneNow(0);
+        GameScenes.Start(window.World);
         // the game scene's first physics step would otherwise compile the physics library's code
         _ = Task.Run(() =>
         {

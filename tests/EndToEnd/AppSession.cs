@@ -67,6 +67,39 @@ public sealed class AppSession : IDisposable
     /// </summary>
     public static AppSession Start(string[] args, IDictionary<string, string>? env = null, string screen = "1080x1920x24", string? dll = null, string? dataDir = null)
     {
+        var psi = new ProcessStartInfo("dotnet");
+        psi.ArgumentList.Add(dll ?? AppDll);
+        psi.Environment.Remove("ALSA_CONFIG_PATH");
+        return Launch(psi, args, env, screen, dataDir, data => data);
+    }
+
+    /// <summary>
+    /// Starts a published release's <paramref name="program"/> as a player would: from another folder,
+    /// with nothing of the environment but PATH=/usr/bin:/bin (no dotnet). A Windows program (.exe)
+    /// runs under Wine, which also gets its HOME and WINEPREFIX.
+    /// </summary>
+    public static AppSession StartRelease(string program, string[] args, IDictionary<string, string>? env = null)
+    {
+        bool windows = program.EndsWith(".exe", StringComparison.OrdinalIgnoreCase);
+        var psi = new ProcessStartInfo(windows ? "wine" : program) { WorkingDirectory = "/" };
+        if (windows) psi.ArgumentList.Add(program);
+        var inherited = new Dictionary<string, string?>(psi.Environment);
+        psi.Environment.Clear();
+        psi.Environment["PATH"] = "/usr/bin:/bin";
+        if (windows)
+        {
+            foreach (var name in new[] { "HOME", "WINEPREFIX" })
+                if (inherited.GetValueOrDefault(name) is { } value) psi.Environment[name] = value;
+            psi.Environment["WINEDEBUG"] = "-all";
+            // Wine titles the X window in its locale's charset: without UTF-8 the title reads "?????"
+            psi.Environment["LANG"] = "C.UTF-8";
+        }
+        // Wine sees the Unix file system as drive Z:
+        return Launch(psi, args, env, "1080x1920x24", null, data => windows ? "Z:" + data.Replace('/', '\\') : data);
+    }
+
+    static AppSession Launch(ProcessStartInfo psi, string[] args, IDictionary<string, string>? env, string screen, string? dataDir, Func<string, string> dataPath)
+    {
         var xvfb = new Process
         {
             StartInfo = new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {screen} -nolisten tcp")
@@ -87,12 +120,11 @@ public sealed class AppSession : IDisposable
         string display = ":" + number.Result.Trim();
         string data = dataDir ?? Directory.CreateTempSubdirectory("tuoluo-e2e-").FullName;
 
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(dll ?? AppDll);
+        psi.UseShellExecute = false;
+        psi.RedirectStandardOutput = psi.RedirectStandardError = true;
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
-        psi.Environment["TUOLUO_DATA_DIR"] = data;
-        psi.Environment.Remove("ALSA_CONFIG_PATH");
+        psi.Environment["TUOLUO_DATA_DIR"] = dataPath(data);
         if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
         var app = new Process { StartInfo = psi };
         var session = new AppSession(xvfb, display, data, dataDir == null, app);
@@ -103,6 +135,9 @@ public sealed class AppSession : IDisposable
         app.BeginErrorReadLine();
         return session;
     }
+
+    /// <summary>Whether the program still runs.</summary>
+    public bool IsRunning => !_app.HasExited;
 
     void Collect(object? sender, DataReceivedEventArgs e)
     {

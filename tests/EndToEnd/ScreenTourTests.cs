@@ -4,7 +4,9 @@ namespace TuoLuo.EndToEnd;
 /// Every screen of the game at the two sizes it is looked at in, pictured into out/screens/WxH/
 /// (tools/screens/update-docs.sh copies them to docs/screens): one session walks the whole game; a
 /// second launch on the same data shows the splash, then ends a battle as won through the battle's end
-/// button, shown by an assets copy; the revive offer, which no step of play opens, is rendered by --preview.
+/// button, shown by an assets copy; a third plays a battle of twenty rivals (the arrows at rivals out of
+/// view, the top grown by the debug key K, the splash of its fall into the sea); the revive offer, which
+/// no step of play opens, is rendered by --preview.
 /// </summary>
 public sealed class ScreenTourTests
 {
@@ -16,7 +18,7 @@ public sealed class ScreenTourTests
     {
         "loading", "first-run", "menu", "notice", "settings", "shop-in-use", "shop-locked", "toast-no-gold",
         "shop-owned", "ad-popup", "shop-trial", "matching", "battle", "results-loss", "splash", "results-win",
-        "revive",
+        "revive", "battle-20", "battle-arrows", "battle-grown", "loss-splash",
     };
 
     [Theory]
@@ -26,16 +28,12 @@ public sealed class ScreenTourTests
     {
         string size = $"{width}x{height}";
         var tour = new Tour(size);
-        string data = Directory.CreateTempSubdirectory("tuoluo-e2e-").FullName;
-        try
+        InDataFolder(data =>
         {
             WalkTheGame(tour, data, width, height);
             WinABattle(tour, data);
-        }
-        finally
-        {
-            try { Directory.Delete(data, true); } catch (IOException) { }
-        }
+        });
+        InDataFolder(data => FightABigBattle(tour, data));
         string revive = tour.File("revive");
         using (var app = AppSession.Start(new[] { "--size", size, "--preview", "UI/GameFuHuoPanel", "Main", revive }))
         {
@@ -44,6 +42,20 @@ public sealed class ScreenTourTests
         }
         tour.Check("revive");
         Assert.Equal(Screens.Order(), tour.Taken.Order());
+    }
+
+    /// <summary>Plays in a data folder of its own, removed afterwards.</summary>
+    static void InDataFolder(Action<string> play)
+    {
+        string data = Directory.CreateTempSubdirectory("tuoluo-e2e-").FullName;
+        try
+        {
+            play(data);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
     }
 
     static void WalkTheGame(Tour tour, string data, int width, int height)
@@ -148,6 +160,34 @@ public sealed class ScreenTourTests
         {
             try { Directory.Delete(assets, true); } catch (IOException) { }
         }
+    }
+
+    static void FightABigBattle(Tour tour, string data)
+    {
+        // the sixty wins of a seasoned player: twenty rivals on the big island
+        using (var store = new TuoLuo.Engine.SqlitePrefsStore(Path.Combine(data, "prefs.db")))
+        {
+            store.SetInt("SuccessNumber", 60);
+            store.SetInt("OneTimePanel_number", 1);
+        }
+        var env = new Dictionary<string, string>(UiTreeFile.Env) { ["TUOLUO_SEED"] = "5" };
+        using var app = AppSession.Start(new[] { "--size", tour.Size }, env, dataDir: data);
+        Click(app, "btn_start");
+        Assert.True(app.WaitForLog("<color=red>//镜头完成后  显示battle</color>", Wait), app.Output);
+        tour.Shot(app, "battle-20", settleMs: 600);
+        // off to the left: the rivals on the right leave the picture and arrows point at them
+        app.Key("Left", holdMs: 1500);
+        tour.Shot(app, "battle-arrows", settleMs: 100);
+        for (int k = 0; k < 15; k++) app.Key("k", holdMs: 120);
+        UiTreeFile.WaitFor(app, "txt_info", Wait, "击杀:15   敌人数量:5");
+        tour.Shot(app, "battle-grown", settleMs: 7000); // the camera has backed off to the x4 top
+        // straight down the screen until the top falls into the sea
+        var hold = Task.Run(() => app.Key("Down", holdMs: 12000));
+        Assert.True(app.WaitForLog("玩家落水==========", TimeSpan.FromSeconds(20)), app.Output);
+        tour.Shot(app, "loss-splash", settleMs: 300);
+        hold.Wait();
+        UiTreeFile.WaitFor(app, "btn_jixu", Wait);
+        Assert.Empty(app.LogLines("ERROR"));
     }
 
     /// <summary>Clicks a node with the button held long enough for a frame of the big window on a busy machine.</summary>

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using TuoLuo.EndToEnd;
 using TuoLuo.Engine;
 
 namespace TuoLuo.Reliability;
@@ -8,15 +6,6 @@ namespace TuoLuo.Reliability;
 public sealed class CrashSafetyTests
 {
     const int Kills = 30;
-
-    static string ChildDll
-    {
-        get
-        {
-            string config = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
-            return Path.Combine(AppSession.RepoRoot, "tests", "ReliabilityChild", "bin", config, "net10.0", "TuoLuo.ReliabilityChild.dll");
-        }
-    }
 
     [Fact]
     public void ThirtyKillsDuringPlayLoseNoWriteThatReturned()
@@ -46,22 +35,19 @@ public sealed class CrashSafetyTests
     /// <summary>Starts the child on the store, kills it <paramref name="afterMs"/> after it is ready, returns its reported writes in order.</summary>
     static List<(string key, int value)> PlayAndKill(string db, int seed, int afterMs)
     {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(ChildDll);
-        psi.ArgumentList.Add(db);
-        psi.ArgumentList.Add(TuoLuo.Game.Tests.ShippedAssets.Root);
-        psi.ArgumentList.Add(seed.ToString());
-        using var child = Process.Start(psi)!;
-        child.ErrorDataReceived += (_, _) => { };
-        child.BeginErrorReadLine();
+        using var child = ChildProcess.Start(db, seed.ToString());
         string? first = child.StandardOutput.ReadLine();
         Assert.True(first == "ready", "the child did not start: " + first);
+        // the kill comes a while after the first reported write, not after a fixed time from the start:
+        // on a busy machine the first write can take longer than the shortest wait
+        var firstWrite = child.StandardOutput.ReadLineAsync();
+        Assert.True(firstWrite.Wait(TimeSpan.FromSeconds(60)) && firstWrite.Result != null, "the child reported no write");
         var rest = child.StandardOutput.ReadToEndAsync();
         Thread.Sleep(afterMs);
         Assert.False(child.HasExited, "the child ended before the kill");
         child.Kill(); // SIGKILL on Unix
         child.WaitForExit();
-        string output = rest.Result;
+        string output = firstWrite.Result + "\n" + rest.Result;
         // a line cut by the kill is not a reported write
         int end = output.LastIndexOf('\n');
         var writes = new List<(string, int)>();

@@ -132,6 +132,16 @@ def arrow(name, left):
     save(supersampled(96, 96, draw), name)
 
 
+def rival_arrow():
+    """The battle display's pointer at an off-screen rival, pointing right (code turns it): the name
+    bar's dark back and light edge, so it reads as that rival's."""
+    def draw(d, k):
+        pts = [(86, 48), (18, 14), (32, 48), (18, 82)]
+        d.polygon([(x * k, y * k) for x, y in pts], fill="#0B1724D9")
+        d.line([(x * k, y * k) for x, y in pts + [pts[0]]], fill="#FFFFFFCC", width=5 * k, joint="curve")
+    save(supersampled(96, 96, draw), "rival_arrow")
+
+
 def pencil():
     def draw(d, k):
         d.polygon([(14 * k, 50 * k), (42 * k, 22 * k), (50 * k, 30 * k), (22 * k, 58 * k)], fill="#0277BD")
@@ -275,6 +285,7 @@ def main():
     gear()
     arrow("arrow_left", True)
     arrow("arrow_right", False)
+    rival_arrow()
     pencil()
     check()
     sound()

@@ -10,6 +10,7 @@ namespace TuoLuo.Engine.Gui;
 public class UiObject
 {
     Vector2 _position, _size, _pivot, _scale = Vector2.One;
+    float _rotation;
     float _alpha = 1f;
     int _sortingOrder;
     UiEvent? _click;
@@ -65,6 +66,9 @@ public class UiObject
 
     /// <summary>Scale around the pivot.</summary>
     public Vector2 Scale { get => _scale; set => _scale = value; }
+
+    /// <summary>Clockwise turn on screen around the pivot, in degrees.</summary>
+    public float Rotation { get => _rotation; set => _rotation = value; }
 
     /// <summary>Opacity from 0 to 1; multiplies into children.</summary>
     public float Alpha { get => _alpha; set => _alpha = Math.Clamp(value, 0f, 1f); }
@@ -149,9 +153,11 @@ public class UiObject
     {
         get
         {
-            if (_scale == Vector2.One) return Matrix3x2.CreateTranslation(_position);
+            if (_scale == Vector2.One && _rotation == 0f) return Matrix3x2.CreateTranslation(_position);
             var p = _pivot * _size;
-            return Matrix3x2.CreateTranslation(-p) * Matrix3x2.CreateScale(_scale) * Matrix3x2.CreateTranslation(p + _position);
+            var m = Matrix3x2.CreateTranslation(-p) * Matrix3x2.CreateScale(_scale);
+            if (_rotation != 0f) m *= Matrix3x2.CreateRotation(_rotation * MathF.PI / 180f);
+            return m * Matrix3x2.CreateTranslation(p + _position);
         }
     }
 

@@ -5,7 +5,9 @@ namespace TuoLuo.Engine.Gui;
 /// <summary>
 /// Routes the pointer and keyboard to the UI: the topmost object under a press owns it; a release over
 /// the pressed button (or object with click handlers) clicks it. A press that moves along a scrolling
-/// list drags the list instead and cancels the click. A press on an input field gives it the keyboard.
+/// list drags the list instead and cancels the click. A press on an input field gives it the keyboard:
+/// from the next frame on the field claims it in the input phase, so no game key acts while typing.
+/// Enter, Escape or a press elsewhere ends editing.
 /// </summary>
 internal sealed class UiPointer
 {
@@ -91,14 +93,20 @@ internal sealed class UiPointer
         _dragging = false;
     }
 
+    /// <summary>Claims the keyboard while a field is focused (input phase, before the game reads keys).</summary>
+    public void ClaimKeyboard(InputState input)
+    {
+        if (_focus != null && !_focus.IsDisposed && _focus.ShownInHierarchy) input.CaptureKeyboard();
+    }
+
     void Keyboard(InputState input)
     {
         var f = _focus;
         if (f == null) return;
         if (f.IsDisposed || !f.ShownInHierarchy) { SetFocus(null); return; }
         f.Type(input.Typed);
-        if (input.KeyPressed(Key.Backspace)) f.Backspace();
-        if (input.KeyPressed(Key.Enter)) SetFocus(null);
+        if (input.RawKeyPressed(Key.Backspace)) f.Backspace();
+        if (input.RawKeyPressed(Key.Enter) || input.RawKeyPressed(Key.Escape)) SetFocus(null);
     }
 
     void SetFocus(UiInputText? field)

@@ -6,9 +6,10 @@ namespace TuoLuo.Engine.Gui;
 /// The UI root of the current world: the full-screen component that windows, masks and toasts are
 /// added to. It is a screen layer (sort order 0) that paints its children scaled from the design
 /// resolution (1080 × 1920 unless set) to the picture, and a frame ticker that, in the timed-work phase,
-/// routes input, advances UI tweens and transitions, and runs the shown windows' OnUpdate.
+/// routes input, advances UI tweens and transitions, and runs the shown windows' OnUpdate. In the input
+/// phase it claims the keyboard while a text field has it.
 /// </summary>
-public sealed class UiRoot : UiComponent, IScreenLayer, IFrameTicker
+public sealed class UiRoot : UiComponent, IScreenLayer, IFrameTicker, IInputHandler
 {
     static UiRoot? _instance;
 
@@ -28,6 +29,7 @@ public sealed class UiRoot : UiComponent, IScreenLayer, IFrameTicker
         Name = "root";
         ScreenLayers.Add(this);
         world.AddTicker(this);
+        world.AddInputHandler(this);
         Fit();
     }
 
@@ -124,6 +126,8 @@ public sealed class UiRoot : UiComponent, IScreenLayer, IFrameTicker
         PaintContent(canvas);
         canvas.PopTransform();
     }
+
+    void IInputHandler.HandleInput(InputState input) => _pointer.ClaimKeyboard(input);
 
     void IFrameTicker.Tick()
     {

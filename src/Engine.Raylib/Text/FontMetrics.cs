@@ -61,6 +61,9 @@ internal sealed class FontMetrics
         }
     }
 
+    /// <summary>Every character the font maps, with its glyph.</summary>
+    public IReadOnlyDictionary<int, ushort> Glyphs => _glyphOf;
+
     /// <summary>Whether the font holds a glyph for <paramref name="codepoint"/>.</summary>
     public bool Has(int codepoint) => _glyphOf.ContainsKey(codepoint);
 

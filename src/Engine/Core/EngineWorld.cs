@@ -139,6 +139,8 @@ public sealed class EngineWorld
         {
             try { _tickers[i].Tick(); } catch (Exception e) { Log.Exception(e); }
         }
+        // writes the store could not take wait in memory; this never waits on the file
+        try { Prefs.Retry(); } catch (Exception e) { Log.Exception(e); }
 
         // 5. late update
         count = Snapshot();

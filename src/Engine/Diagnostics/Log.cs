@@ -10,8 +10,9 @@ public enum LogLevel { Info, Warn, Error }
 public readonly record struct LogEntry(DateTime Time, LogLevel Level, string Text);
 
 /// <summary>
-/// The engine log. Every entry goes to standard output, to logs/engine.log in the data folder (once
-/// <see cref="OpenFile"/> ran) and to the in-memory list that tests read. Safe to call from any thread.
+/// The engine log. Every entry goes to logs/engine.log in the data folder exactly as written (once
+/// <see cref="OpenFile"/> ran), to standard output without its markup and to
+/// the in-memory list that tests read. Safe to call from any thread.
 /// </summary>
 public static class Log
 {
@@ -40,7 +41,10 @@ public static class Log
     /// <summary>Writes an exception caught by the engine's guard: message and stack trace at error level.</summary>
     public static void Exception(Exception e) => Write(LogLevel.Error, e.ToString());
 
-    /// <summary>Opens (appending) logs/engine.log under the given data folder. Called once by the host at start.</summary>
+    /// <summary>
+    /// Starts a new logs/engine.log under the given data folder; the previous run's log becomes
+    /// logs/engine.prev.log (replacing the one before). Called once by the host at start.
+    /// </summary>
     public static void OpenFile(string dataFolder)
     {
         lock (Gate)
@@ -48,7 +52,11 @@ public static class Log
             _file?.Dispose();
             string dir = Path.Combine(dataFolder, "logs");
             Directory.CreateDirectory(dir);
-            var stream = new FileStream(Path.Combine(dir, "engine.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            string path = Path.Combine(dir, "engine.log");
+            var mode = FileMode.Create;
+            try { if (File.Exists(path)) File.Move(path, Path.Combine(dir, "engine.prev.log"), true); }
+            catch (IOException) { mode = FileMode.Append; } // the old log stays in use elsewhere: keep adding to it
+            var stream = new FileStream(path, mode, FileAccess.Write, FileShare.ReadWrite);
             _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
         }
     }
@@ -99,7 +107,7 @@ public static class Log
         {
             if (Kept.Count >= KeepLimit) Kept.RemoveRange(0, KeepLimit / 2);
             Kept.Add(entry);
-            if (ToConsole) Console.Out.WriteLine(line);
+            if (ToConsole) Console.Out.WriteLine(ConsoleText.Clean(line));
             _file?.WriteLine(line);
         }
         Written?.Invoke(entry);

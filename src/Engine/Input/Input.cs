@@ -22,10 +22,10 @@ public static class Input
     /// <summary>Pointer position in window pixels, bottom-left origin.</summary>
     public static Vector2 PointerPosition => S.PointerPosition;
 
-    /// <summary>Whether a key was pressed this frame.</summary>
+    /// <summary>Whether a key was pressed this frame (false while a text field has the keyboard).</summary>
     public static bool KeyPressed(Key key) => S.KeyPressed(key);
 
-    /// <summary>Whether a key is held.</summary>
+    /// <summary>Whether a key is held (false while a text field has the keyboard).</summary>
     public static bool KeyHeld(Key key) => S.KeyHeld(key);
 
     /// <summary>The first gamepad's left stick (y up), zero without a gamepad.</summary>

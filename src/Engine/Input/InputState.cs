@@ -7,7 +7,8 @@ namespace TuoLuo.Engine;
 /// edges then count for exactly one frame. Pointer position is in window pixels with the origin at the
 /// bottom-left corner, y up. An overlay that lies over the pointer claims it for the frame in the input
 /// phase (<see cref="CapturePointer"/>); everything that reads the pointer later in the frame then sees
-/// it up and idle, so nothing beneath a pop-up reacts.
+/// it up and idle, so nothing beneath a pop-up reacts. A focused text field claims the keyboard the same
+/// way (<see cref="CaptureKeyboard"/>): keys then read as up for everyone but the field.
 /// </summary>
 public sealed class InputState
 {
@@ -65,11 +66,20 @@ public sealed class InputState
     /// <summary>Characters typed this frame, in order.</summary>
     public IReadOnlyList<char> Typed => _typed;
 
-    /// <summary>Whether <paramref name="key"/> was pressed this frame.</summary>
-    public bool KeyPressed(Key key) => _pressed.Contains(key);
+    /// <summary>Whether <paramref name="key"/> was pressed this frame (false while a text field holds the keyboard).</summary>
+    public bool KeyPressed(Key key) => !KeyboardCaptured && _pressed.Contains(key);
 
-    /// <summary>Whether <paramref name="key"/> is held down.</summary>
-    public bool KeyHeld(Key key) => _held.Contains(key);
+    /// <summary>Whether <paramref name="key"/> is held down (false while a text field holds the keyboard).</summary>
+    public bool KeyHeld(Key key) => !KeyboardCaptured && _held.Contains(key);
+
+    /// <summary>Whether <paramref name="key"/> was pressed this frame, whether or not a text field holds the keyboard (for the field itself).</summary>
+    public bool RawKeyPressed(Key key) => _pressed.Contains(key);
+
+    /// <summary>A text field claimed the keyboard for this frame.</summary>
+    public bool KeyboardCaptured { get; private set; }
+
+    /// <summary>Claims the keyboard for the rest of this frame (the UI, in the input phase, while a text field is focused).</summary>
+    public void CaptureKeyboard() => KeyboardCaptured = true;
 
     // ---- feeding (backend or tests), between frames ----
 
@@ -101,7 +111,7 @@ public sealed class InputState
     /// </summary>
     public void BeginFrame()
     {
-        RawPointerDown = RawPointerUp = PointerCaptured = false;
+        RawPointerDown = RawPointerUp = PointerCaptured = KeyboardCaptured = false;
         while (_pointer.Count > 0)
         {
             var (kind, pos) = _pointer.Dequeue();

@@ -7,7 +7,8 @@ namespace TuoLuo.Engine;
 /// behaviours: the pointer over a raycast-target graphic of a canvas with an
 /// <see cref="OverlayRaycaster"/> (highest sort order first) is claimed for the frame, so the UI toolkit
 /// and the game see it idle; a press and release over the same <see cref="OverlayButton"/> clicks it.
-/// A gesture that started over an overlay stays claimed until its release. One per scene.
+/// A gesture that started over an overlay stays claimed until its release. A graphic that does not
+/// <see cref="OverlayGraphic.BlocksPointer"/> takes its hits without claiming the pointer. One per scene.
 /// </summary>
 public sealed class OverlayEventSystem : Behaviour, IInputHandler
 {
@@ -36,15 +37,18 @@ public sealed class OverlayEventSystem : Behaviour, IInputHandler
         Release();
     }
 
-    /// <summary>The topmost overlay graphic under a point in picture pixels (top-left origin), or null.</summary>
-    public static OverlayGraphic? RaycastAll(Vector2 picturePoint)
+    /// <summary>
+    /// The topmost overlay graphic under a point in picture pixels (top-left origin), or null; with
+    /// <paramref name="blockersOnly"/> only graphics that block the pointer count.
+    /// </summary>
+    public static OverlayGraphic? RaycastAll(Vector2 picturePoint, bool blockersOnly = false)
     {
         var layers = ScreenLayers.Items;
         for (int i = layers.Count - 1; i >= 0; i--)
         {
             if (layers[i] is not OverlayCanvas canvas) continue;
             var raycaster = canvas.GetComponent<OverlayRaycaster>();
-            var hit = raycaster?.Raycast(picturePoint);
+            var hit = raycaster?.Raycast(picturePoint, blockersOnly);
             if (hit != null) return hit;
         }
         return null;
@@ -54,10 +58,13 @@ public sealed class OverlayEventSystem : Behaviour, IInputHandler
     public void HandleInput(InputState input)
     {
         var p = input.PointerPosition;
-        var hit = RaycastAll(new Vector2(p.X, App.ScreenHeight - p.Y));
+        var point = new Vector2(p.X, App.ScreenHeight - p.Y);
+        var hit = RaycastAll(point);
+        // a graphic that lets the pointer through does not open a hole in a blocking one beneath it
+        bool blocks = hit != null && (hit.BlocksPointer || RaycastAll(point, blockersOnly: true) != null);
         if (input.RawPointerDown)
         {
-            _gestureOwned = hit != null;
+            _gestureOwned = blocks;
             var button = OverlayButton.Owning(hit);
             if (button != null && button.Accepts)
             {
@@ -65,7 +72,7 @@ public sealed class OverlayEventSystem : Behaviour, IInputHandler
                 button.SetPressed(true);
             }
         }
-        if (hit != null || _gestureOwned) input.CapturePointer();
+        if (blocks || _gestureOwned) input.CapturePointer();
         if (input.RawPointerUp)
         {
             var pressed = _pressed;

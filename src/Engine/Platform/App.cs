@@ -72,8 +72,40 @@ public static class App
 
     internal static void SetFocused(bool focused) => IsFocused = focused;
 
-    /// <summary>The system language from the current UI culture.</summary>
-    public static SystemLanguage SystemLanguage => _languageOverride ?? LanguageOf(CultureInfo.CurrentUICulture);
+    /// <summary>
+    /// The system language from the current UI culture; a build without culture data (the Linux release
+    /// needs no ICU) reads the locale from the environment instead.
+    /// </summary>
+    public static SystemLanguage SystemLanguage => _languageOverride ?? (CultureInfo.CurrentUICulture.Name.Length > 0
+        ? LanguageOf(CultureInfo.CurrentUICulture)
+        : LanguageOfLocale(Environment.GetEnvironmentVariable));
+
+    /// <summary>
+    /// Maps the POSIX locale of the environment to a language: the first of LANGUAGE's list, then
+    /// LC_ALL, LC_MESSAGES and LANG, as gettext reads them ("zh_CN.UTF-8", "zh_TW", "zh_Hant_HK").
+    /// </summary>
+    public static SystemLanguage LanguageOfLocale(Func<string, string?> env)
+    {
+        foreach (string name in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            string? value = env(name);
+            if (string.IsNullOrEmpty(value)) continue;
+            string locale = value.Split(':')[0];
+            int cut = locale.IndexOfAny(new[] { '.', '@' });
+            if (cut >= 0) locale = locale[..cut];
+            if (locale.Length == 0 || locale is "C" or "POSIX") continue;
+            string[] parts = locale.Replace('_', '-').Split('-');
+            if (!parts[0].Equals("zh", StringComparison.OrdinalIgnoreCase)) return SystemLanguage.Other;
+            foreach (string part in parts.Skip(1))
+                switch (part.ToUpperInvariant())
+                {
+                    case "HANT": case "TW": case "HK": case "MO": return SystemLanguage.ChineseTraditional;
+                    case "HANS": case "CN": case "SG": return SystemLanguage.ChineseSimplified;
+                }
+            return SystemLanguage.ChineseSimplified;
+        }
+        return SystemLanguage.Other;
+    }
 
     /// <summary>Maps a culture to simplified, traditional or other Chinese.</summary>
     public static SystemLanguage LanguageOf(CultureInfo culture)

@@ -1,96 +1,301 @@
-using Microsoft.Data.Sqlite;
+using System.Diagnostics;
+using SQLitePCL;
 
 namespace TuoLuo.Engine;
 
 /// <summary>
-/// The preference store on SQLite in WAL mode with full sync: each write is one committed statement,
-/// durable when the call returns and kept if the process is killed or the power fails. Values are also
-/// cached in memory so reads never touch the disk. A file that cannot be opened or fails its integrity
-/// check is renamed aside (never deleted), one error line is logged and a fresh store is used.
+/// The preference store on SQLite in WAL mode with full sync. A write, or a batch of writes, is one
+/// transaction: durable when it commits, and kept whole or not at all if the process is killed. Values are
+/// cached in memory so reads never touch the disk. When another program holds the file, or it takes no
+/// writes (full disk, read-only), the writes wait in memory, <see cref="State"/> says why, and
+/// <see cref="Retry"/> saves them later; the file is left as it is. Only a file SQLite reports as damaged or
+/// not a database is renamed aside (never deleted), with one error line, and a fresh store is used.
+/// SQLite's own interface is used directly: its lock waits can then be bounded in milliseconds.
 /// </summary>
-public sealed class SqlitePrefsStore : IPrefsStore
+public sealed class SqlitePrefsStore : CachedPrefsStore
 {
     const int KindInt = 0;
     const int KindString = 1;
+    /// <summary>Wait for another program's lock when the file is first read (before any frame runs).</summary>
+    const int LoadWaitMs = 1000;
+    /// <summary>Wait for a lock on an ordinary write: well inside one frame.</summary>
+    const int WriteWaitMs = 10;
+    /// <summary>Wait for a lock on the last save when the program ends.</summary>
+    const int CloseWaitMs = 2000;
+    static readonly long RetryTicks = Stopwatch.Frequency / 2;
 
-    readonly Dictionary<string, object> _cache = new();
-    readonly SqliteConnection _db;
-    readonly SqliteCommand _upsert;
-    readonly SqliteCommand _delete;
+    sqlite3? _db;
+    sqlite3_stmt? _upsert;
+    sqlite3_stmt? _delete;
+    bool _loaded;
+    PrefsState _state = PrefsState.Saved;
+    long _nextRetry;
+    (PrefsState state, bool loaded) _logged = (PrefsState.Saved, true);
 
-    /// <summary>Opens (or creates) the store at <paramref name="path"/>.</summary>
+    static SqlitePrefsStore() => Batteries_V2.Init();
+
+    /// <summary>
+    /// Opens (or creates) the store at <paramref name="path"/>, waiting about a second for a lock another
+    /// program holds; when the file still cannot be read, <see cref="IsLoaded"/> stays false until a
+    /// <see cref="Retry"/> reads it.
+    /// </summary>
     public SqlitePrefsStore(string path)
     {
         FilePath = path;
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-        SqliteConnection? db = null;
-        try
-        {
-            db = Open(path);
-        }
-        catch (Exception e) when (e is SqliteException or InvalidDataException)
-        {
-            db?.Dispose();
-            SqliteConnection.ClearAllPools();
-            string aside = SetAside(path);
-            Log.Error($"Preference store {path} could not be opened ({Reason(e)}); kept as {aside}, starting a new store.");
-            db = Open(path);
-        }
-        _db = db;
-        _upsert = _db.CreateCommand();
-        _upsert.CommandText = "INSERT INTO prefs(key, kind, ivalue, svalue) VALUES($k, $t, $i, $s) " +
-                              "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, ivalue = excluded.ivalue, svalue = excluded.svalue";
-        _upsert.Parameters.Add("$k", SqliteType.Text);
-        _upsert.Parameters.Add("$t", SqliteType.Integer);
-        _upsert.Parameters.Add("$i", SqliteType.Integer);
-        _upsert.Parameters.Add("$s", SqliteType.Text);
-        _delete = _db.CreateCommand();
-        _delete.CommandText = "DELETE FROM prefs WHERE key = $k";
-        _delete.Parameters.Add("$k", SqliteType.Text);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        Load(LoadWaitMs);
     }
 
     /// <summary>The database file.</summary>
     public string FilePath { get; }
 
     /// <inheritdoc/>
-    public int Count => _cache.Count;
+    public override bool IsLoaded => _loaded;
 
-    SqliteConnection Open(string path)
+    /// <inheritdoc/>
+    public override PrefsState State => _state;
+
+    void Load(int waitMs)
     {
-        var db = new SqliteConnection(new SqliteConnectionStringBuilder
+        bool existed = File.Exists(FilePath);
+        int rc = Read(waitMs, out string? damage);
+        if (damage != null)
         {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-        }.ToString());
-        db.Open();
-        Exec(db, "PRAGMA journal_mode=WAL");
-        Exec(db, "PRAGMA synchronous=FULL");
-        using (var check = db.CreateCommand())
-        {
-            check.CommandText = "PRAGMA quick_check";
-            var verdict = check.ExecuteScalar() as string;
-            if (verdict != "ok") throw new InvalidDataException("integrity check: " + verdict);
+            Close();
+            try
+            {
+                string aside = SetAside(FilePath);
+                Log.Error($"Preference store {FilePath} could not be opened ({damage}); kept as {aside}, starting a new store.");
+                rc = Read(waitMs, out damage);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Preference store {FilePath} is damaged ({damage}) and cannot be set aside ({e.Message}); progress is not saved.");
+                _loaded = true;
+                _state = PrefsState.Unwritable;
+                return;
+            }
         }
-        Exec(db, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY, kind INTEGER NOT NULL, ivalue INTEGER, svalue TEXT)");
-        _cache.Clear();
-        using var read = db.CreateCommand();
-        read.CommandText = "SELECT key, kind, ivalue, svalue FROM prefs";
-        using var r = read.ExecuteReader();
-        while (r.Read())
+        if (rc == raw.SQLITE_OK)
         {
-            string key = r.GetString(0);
-            _cache[key] = r.GetInt32(1) == KindInt ? (int)r.GetInt64(2) : (r.IsDBNull(3) ? "" : r.GetString(3));
+            _loaded = true;
+            if (Unsaved.Count > 0) Save();
+            else SetState(PrefsState.Saved, "");
+            return;
         }
-        return db;
+        // a store that never existed holds nothing to lose: play on in memory and keep trying to create it
+        if (!existed && !IsBusy(rc)) _loaded = true;
+        SetState(StateOf(rc), Message(rc));
     }
 
-    static void Exec(SqliteConnection db, string sql)
+    /// <summary>Opens the file when needed and reads every row into the cache (writes already made win).</summary>
+    int Read(int waitMs, out string? damage)
     {
-        using var c = db.CreateCommand();
-        c.CommandText = sql;
-        c.ExecuteNonQuery();
+        damage = null;
+        if (_db == null)
+        {
+            int open = raw.sqlite3_open_v2(FilePath, out var db, raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_CREATE, null);
+            if (open != raw.SQLITE_OK)
+            {
+                db.Dispose();
+                return open;
+            }
+            _db = db;
+        }
+        raw.sqlite3_busy_timeout(_db, waitMs);
+        int rc = Query("PRAGMA quick_check", out string? verdict);
+        if (rc == raw.SQLITE_OK && verdict != "ok") damage = "integrity check: " + verdict;
+        if (IsDamage(rc)) damage = Message(rc);
+        if (rc != raw.SQLITE_OK || damage != null) return rc;
+        rc = Query("SELECT name FROM sqlite_master WHERE type = 'table' AND name = 'prefs'", out string? table);
+        if (rc != raw.SQLITE_OK || table == null) return rc;
+
+        var read = new Dictionary<string, object>();
+        var unusable = new List<string>();
+        rc = raw.sqlite3_prepare_v2(_db, "SELECT key, kind, ivalue, svalue FROM prefs", out var select);
+        using (select)
+        {
+            while (rc == raw.SQLITE_OK || rc == raw.SQLITE_ROW)
+            {
+                if ((rc = raw.sqlite3_step(select)) != raw.SQLITE_ROW) break;
+                if (raw.sqlite3_column_type(select, 0) != raw.SQLITE_TEXT) { unusable.Add("(no key)"); continue; }
+                string key = raw.sqlite3_column_text(select, 0).utf8_to_string();
+                object? value = RowValue(select);
+                if (value != null) read[key] = value;
+                else unusable.Add(key);
+            }
+        }
+        if (rc != raw.SQLITE_DONE && rc != raw.SQLITE_OK)
+        {
+            if (IsDamage(rc)) damage = Message(rc);
+            return rc;
+        }
+        foreach (var (key, value) in read)
+            if (!Unsaved.ContainsKey(key)) Values[key] = value;
+        if (unusable.Count > 0)
+            Log.Warn($"Preference store {FilePath}: {unusable.Count} rows without a usable value are read as absent ({string.Join(", ", unusable.Take(8))})");
+        return raw.SQLITE_OK;
     }
+
+    // a row's value, or null when it has none the game could read (NULLs, an unknown kind, out of range)
+    static object? RowValue(sqlite3_stmt row)
+    {
+        if (raw.sqlite3_column_type(row, 1) != raw.SQLITE_INTEGER) return null;
+        long kind = raw.sqlite3_column_int64(row, 1);
+        if (kind == KindInt)
+        {
+            if (raw.sqlite3_column_type(row, 2) != raw.SQLITE_INTEGER) return null;
+            long v = raw.sqlite3_column_int64(row, 2);
+            return v is >= int.MinValue and <= int.MaxValue ? (int)v : null;
+        }
+        if (kind == KindString && raw.sqlite3_column_type(row, 3) == raw.SQLITE_TEXT)
+            return raw.sqlite3_column_text(row, 3).utf8_to_string();
+        return null;
+    }
+
+    /// <summary>Runs a statement and gives its first row's first column as text (null when there is no row).</summary>
+    int Query(string sql, out string? first)
+    {
+        first = null;
+        int rc = raw.sqlite3_prepare_v2(_db, sql, out var stmt);
+        using (stmt)
+        {
+            if (rc != raw.SQLITE_OK) return rc;
+            rc = raw.sqlite3_step(stmt);
+            if (rc == raw.SQLITE_ROW)
+            {
+                first = raw.sqlite3_column_text(stmt, 0).utf8_to_string();
+                return raw.SQLITE_OK;
+            }
+            return rc == raw.SQLITE_DONE ? raw.SQLITE_OK : rc;
+        }
+    }
+
+    /// <inheritdoc/>
+    // once in trouble, a try never waits: the frame goes on and the next retry comes
+    protected override bool Save() => Save(_state == PrefsState.Saved ? WriteWaitMs : 0);
+
+    bool Save(int waitMs)
+    {
+        if (!_loaded || _db == null) return false;
+        if (Unsaved.Count == 0)
+        {
+            SetState(PrefsState.Saved, "");
+            return true;
+        }
+        raw.sqlite3_busy_timeout(_db, waitMs);
+        int rc = Prepare();
+        if (rc == raw.SQLITE_OK) rc = raw.sqlite3_exec(_db, "BEGIN IMMEDIATE");
+        if (rc == raw.SQLITE_OK)
+        {
+            foreach (var (key, value) in Unsaved)
+            {
+                rc = Store(key, value);
+                Stepped?.Invoke();
+                if (rc != raw.SQLITE_OK) break;
+            }
+        }
+        if (rc == raw.SQLITE_OK) rc = raw.sqlite3_exec(_db, "COMMIT");
+        if (rc != raw.SQLITE_OK)
+        {
+            string why = Message(rc);
+            if (raw.sqlite3_get_autocommit(_db) == 0) raw.sqlite3_exec(_db, "ROLLBACK");
+            SetState(StateOf(rc), why);
+            return false;
+        }
+        Unsaved.Clear();
+        SetState(PrefsState.Saved, "");
+        return true;
+    }
+
+    // the table and statements, made before the first save (reading needs none of it)
+    int Prepare()
+    {
+        if (_upsert != null) return raw.SQLITE_OK;
+        int rc = raw.sqlite3_exec(_db, "PRAGMA journal_mode=WAL");
+        if (rc == raw.SQLITE_OK) rc = raw.sqlite3_exec(_db, "PRAGMA synchronous=FULL");
+        if (rc == raw.SQLITE_OK) rc = raw.sqlite3_exec(_db, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY, kind INTEGER NOT NULL, ivalue INTEGER, svalue TEXT)");
+        if (rc == raw.SQLITE_OK)
+            rc = raw.sqlite3_prepare_v2(_db, "INSERT INTO prefs(key, kind, ivalue, svalue) VALUES(?1, ?2, ?3, ?4) " +
+                                             "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, ivalue = excluded.ivalue, svalue = excluded.svalue", out _upsert);
+        if (rc == raw.SQLITE_OK) rc = raw.sqlite3_prepare_v2(_db, "DELETE FROM prefs WHERE key = ?1", out _delete);
+        if (rc != raw.SQLITE_OK)
+        {
+            _upsert?.Dispose();
+            _upsert = null;
+        }
+        return rc;
+    }
+
+    int Store(string key, object? value)
+    {
+        var stmt = value == null ? _delete! : _upsert!;
+        raw.sqlite3_bind_text(stmt, 1, key);
+        if (value is int i)
+        {
+            raw.sqlite3_bind_int64(stmt, 2, KindInt);
+            raw.sqlite3_bind_int64(stmt, 3, i);
+            raw.sqlite3_bind_null(stmt, 4);
+        }
+        else if (value is string s)
+        {
+            raw.sqlite3_bind_int64(stmt, 2, KindString);
+            raw.sqlite3_bind_int64(stmt, 3, 0);
+            raw.sqlite3_bind_text(stmt, 4, s);
+        }
+        int rc = raw.sqlite3_step(stmt);
+        raw.sqlite3_reset(stmt);
+        return rc == raw.SQLITE_DONE ? raw.SQLITE_OK : rc;
+    }
+
+    /// <inheritdoc/>
+    public override void Retry()
+    {
+        if (_loaded && Unsaved.Count == 0) return;
+        long now = Stopwatch.GetTimestamp();
+        if (InBatch || now < _nextRetry) return;
+        _nextRetry = now + RetryTicks;
+        if (!_loaded || _db == null) Load(0);
+        else Save();
+    }
+
+    /// <inheritdoc/>
+    public override void Flush()
+    {
+        if (Unsaved.Count > 0 && !Save()) return;
+        if (_db == null || _upsert == null) return;
+        raw.sqlite3_busy_timeout(_db, 0);
+        raw.sqlite3_exec(_db, "PRAGMA wal_checkpoint(PASSIVE)");
+    }
+
+    // one log line per change of state, not per retry
+    void SetState(PrefsState state, string why)
+    {
+        var logged = (state, _loaded);
+        if (logged == _logged) return;
+        var was = _logged.state;
+        _state = state;
+        _logged = logged;
+        if (!_loaded) Log.Warn($"Preference store {FilePath} cannot be read: {Describe(state)} ({why}); the game waits and retries.");
+        else if (state == PrefsState.Saved) Log.Info($"Preference store {FilePath}: saved again (was {Describe(was)}).");
+        else Log.Warn($"Preference store {FilePath}: {Describe(state)} ({why}); {Unsaved.Count} writes wait in memory and are retried.");
+    }
+
+    static string Describe(PrefsState state) => state switch
+    {
+        PrefsState.Busy => "held by another program",
+        PrefsState.Full => "the disk is full",
+        PrefsState.Unwritable => "cannot be written",
+        _ => "saved",
+    };
+
+    static PrefsState StateOf(int rc) => IsBusy(rc) ? PrefsState.Busy : (rc & 0xFF) == raw.SQLITE_FULL ? PrefsState.Full : PrefsState.Unwritable;
+
+    static bool IsBusy(int rc) => (rc & 0xFF) is raw.SQLITE_BUSY or raw.SQLITE_LOCKED;
+
+    static bool IsDamage(int rc) => (rc & 0xFF) is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB;
+
+    string Message(int rc) => _db != null ? raw.sqlite3_errmsg(_db).utf8_to_string().TrimEnd('.') : raw.sqlite3_errstr(rc).utf8_to_string();
 
     static string SetAside(string path)
     {
@@ -103,57 +308,20 @@ public sealed class SqlitePrefsStore : IPrefsStore
         return aside;
     }
 
-    static string Reason(Exception e) => e is SqliteException s ? s.Message.TrimEnd('.') : e.Message;
-
-    /// <inheritdoc/>
-    public int GetInt(string key, int fallback) => _cache.TryGetValue(key, out var v) && v is int i ? i : fallback;
-
-    /// <inheritdoc/>
-    public string GetString(string key, string fallback) => _cache.TryGetValue(key, out var v) && v is string s ? s : fallback;
-
-    /// <inheritdoc/>
-    public void SetInt(string key, int value)
+    void Close()
     {
-        Write(key, KindInt, value, null);
-        _cache[key] = value;
+        _upsert?.Dispose();
+        _delete?.Dispose();
+        _upsert = _delete = null;
+        _db?.Dispose();
+        _db = null;
     }
 
     /// <inheritdoc/>
-    public void SetString(string key, string value)
+    public override void Dispose()
     {
-        value ??= "";
-        Write(key, KindString, 0, value);
-        _cache[key] = value;
-    }
-
-    /// <inheritdoc/>
-    public bool HasKey(string key) => _cache.ContainsKey(key);
-
-    /// <inheritdoc/>
-    public void DeleteKey(string key)
-    {
-        _delete.Parameters[0].Value = key;
-        _delete.ExecuteNonQuery();
-        _cache.Remove(key);
-    }
-
-    /// <inheritdoc/>
-    public void Flush() => Exec(_db, "PRAGMA wal_checkpoint(FULL)");
-
-    void Write(string key, int kind, long i, string? s)
-    {
-        _upsert.Parameters[0].Value = key;
-        _upsert.Parameters[1].Value = kind;
-        _upsert.Parameters[2].Value = i;
-        _upsert.Parameters[3].Value = (object?)s ?? DBNull.Value;
-        _upsert.ExecuteNonQuery();
-    }
-
-    /// <inheritdoc/>
-    public void Dispose()
-    {
-        _upsert.Dispose();
-        _delete.Dispose();
-        _db.Dispose();
+        if (Unsaved.Count > 0 && !Save(CloseWaitMs))
+            Log.Error($"Preference store {FilePath}: {Unsaved.Count} writes could not be saved before the end.");
+        Close();
     }
 }

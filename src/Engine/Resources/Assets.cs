@@ -24,7 +24,7 @@ public static class Assets
 
     /// <summary>
     /// The assets folder: $TUOLUO_ASSETS, else the first "assets" folder found beside the program or in
-    /// one of its parent folders.
+    /// one of its parent folders (or in their "Resources" folder: a macOS application bundle).
     /// </summary>
     public static string Root
     {
@@ -47,6 +47,8 @@ public static class Assets
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             string candidate = System.IO.Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(candidate)) return candidate;
+            candidate = System.IO.Path.Combine(dir.FullName, "Resources", "assets");
             if (Directory.Exists(candidate)) return candidate;
         }
         return System.IO.Path.Combine(AppContext.BaseDirectory, "assets");

@@ -67,7 +67,10 @@ public static class AutoplayBot
         int kills = controller.fire_enemy_number;
         if (!host.RunUntil(() => Showing(UIPanelType.GameOverPanel), 15f)) throw new InvalidOperationException("the results did not show");
         int before = DataManager.GetChangeGold(0);
-        if (collect == Collect.Triple && Torvane.Mob.TorvaneMob.IsRewardedVdieoAdAvailable(0) && FindNode("btn_ads") != null)
+        var results = (GameOverPanel)GameManager.Instance!.currentUiManager!.UIPanelDict[UIPanelType.GameOverPanel];
+        int shown = int.Parse(results.txt_jinbi!.Text);
+        if (collect == Collect.Triple && !(Torvane.Mob.TorvaneMob.IsRewardedVdieoAdAvailable(0) && results.btn_ads!.Visible)) collect = Collect.Once;
+        if (collect == Collect.Triple)
         {
             Click(host, "btn_ads");
             Click(host, "SuccessButton");
@@ -78,7 +81,7 @@ public static class AutoplayBot
         host.Run(0.3f);
         // leaving the results may bring a full-screen advert: the simulated one waits for its OK
         while (FindNode("OkButton") != null) Click(host, "OkButton");
-        var outcome = new BattleOutcome(GameManager.Instance!.success_failed == 1, kills, seconds, timedOut, DataManager.GetChangeGold(0) - before);
+        var outcome = new BattleOutcome(GameManager.Instance!.success_failed == 1, kills, seconds, timedOut, DataManager.GetChangeGold(0) - before, shown, collect);
         if (Showing(UIPanelType.UpnumPanel)) Click(host, "btn_close");
         return outcome;
     }

@@ -16,8 +16,11 @@ public static class DataManager
     /// <summary>Start-up initialisation: the tables, then the first-run defaults.</summary>
     public static void OnInitData()
     {
+        // the defaults and a trial's take-back are saved together; damaged data saves none of them
+        using var save = Prefs.Batch();
         OnJsonInit();
         CountBaseData();
+        save.Commit();
     }
 
     /// <summary>Loads the three tables (each only while empty), then writes the shop-slot defaults.</summary>
@@ -76,29 +79,39 @@ public static class DataManager
 
     /// <summary>
     /// Adds <paramref name="_gold"/> (negative to spend) to the stored gold and returns the new total.
-    /// The sum saturates at the 32-bit limits so gold never turns negative by overflow.
+    /// The sum saturates at the 32-bit limits so gold never turns negative by overflow. With 0 it only
+    /// reads: the screens that show the gold never write. A change is shown at once by every gold figure
+    /// of the panels in place.
     /// </summary>
     public static int GetChangeGold(int _gold)
     {
-        long total = (long)Prefs.GetInt(DataEvents.Player_total_gold) + _gold;
-        int stored = (int)Math.Clamp(total, int.MinValue, int.MaxValue);
+        int current = Prefs.GetInt(DataEvents.Player_total_gold);
+        if (_gold == 0) return current;
+        int stored = (int)Math.Clamp((long)current + _gold, int.MinValue, int.MaxValue);
         Prefs.SetInt(DataEvents.Player_total_gold, stored);
+        if (stored != current) GameManager.Instance?.currentUiManager?.OnGoldChanged(stored);
         return stored;
     }
 
-    /// <summary>Takes back the top on trial with the lowest id and selects the top below it.</summary>
-    public static void OnCleanTuoLuo()
+    /// <summary>
+    /// Takes back the top on trial with the lowest id and, when it was the selected top, selects the top
+    /// below it (the player's own choice of another top stays). Returns the id taken back, 0 for none.
+    /// </summary>
+    public static int OnCleanTuoLuo()
     {
         for (int n = 2; n <= SlotCount; n++)
         {
             string key = DataEvents.TuoLuoShopId_ + n;
             if (Prefs.HasKey(key) && Prefs.GetInt(key) == 2)
             {
-                Prefs.SetInt(DataEvents.SelectTuoLuoId, n - 1);
+                using var save = Prefs.Batch();
+                if (Prefs.GetInt(DataEvents.SelectTuoLuoId) == n) Prefs.SetInt(DataEvents.SelectTuoLuoId, n - 1);
                 Prefs.SetInt(key, 0);
-                return;
+                save.Commit();
+                return n;
             }
         }
+        return 0;
     }
 
     /// <summary>Vibrates once when the vibration setting is on.</summary>

@@ -2,7 +2,10 @@ using TuoLuo.Engine;
 
 namespace TuoLuo.Game;
 
-/// <summary>Quits when the back key is pressed twice within half a second.</summary>
+/// <summary>
+/// Quits when the back key is pressed twice within half a second of real time, whatever the time scale
+/// (the no-internet notice stops game time, the win's zoom halves it).
+/// </summary>
 public sealed class ExitGame : Behaviour
 {
     public bool fading;
@@ -26,13 +29,13 @@ public sealed class ExitGame : Behaviour
             }
             else
             {
-                startFadingTimep = Time.Clock;
+                startFadingTimep = Time.RealClock;
                 fading = true;
             }
         }
         if (fading)
         {
-            time_f += Time.FrameTime;
+            time_f += Time.RealFrameTime;
             if (time_f > 0.5f)
             {
                 startFadingTimep = 0;

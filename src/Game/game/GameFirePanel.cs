@@ -14,6 +14,7 @@ public sealed class GameFirePanel : BasePanel
 
     UiText? _info;
     UiButton? _badge;
+    RivalArrows? _arrows;
 
     public GameFirePanel(string packageName, UIPanelType uiPanelTypeype, UIManager uiManager) : base(packageName, uiPanelTypeype, uiManager)
     {
@@ -25,6 +26,7 @@ public sealed class GameFirePanel : BasePanel
         t_up = Content.GetTransition("t_up");
         _info = Content.GetChild<UiText>("txt_info");
         _badge = Content.GetChild<UiButton>("n5");
+        _arrows = new RivalArrows(Content);
         Content.GetChild<UiButton>("btn_failed").Click.Set(() =>
         {
             GameManager.Instance!.success_failed = 0;
@@ -45,6 +47,8 @@ public sealed class GameFirePanel : BasePanel
         OnChengTuoLtoNumber();
         AdsManager.Instance!.OnStar(Prefs.GetInt(DataEvents.Player_level));
     }
+
+    protected override void OnUpdate() => _arrows!.Update();
 
     /// <summary>Refreshes the kill and rival counters and pops the badge on a new kill.</summary>
     public void OnChengTuoLtoNumber()

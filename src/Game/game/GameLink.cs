@@ -46,6 +46,11 @@ public sealed class GameLink : BasePanel
 
     protected override void OnUpdate() => OnGetDataInfo();
 
+    public override void OnRefreshGold(int gold)
+    {
+        if (btn_jinbi != null) btn_jinbi.Title = gold.ToString();
+    }
+
     /// <summary>Draws one of the tips.</summary>
     public void OnSwitchTips() => txt_tips!.Text = "提示：" + Tips[Rand.Range(0, Tips.Length)];
 

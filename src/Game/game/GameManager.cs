@@ -30,6 +30,12 @@ public sealed class GameManager : Behaviour
             return;
         }
         selectTuoLuoId = Prefs.GetInt(DataEvents.SelectTuoLuoId);
+        if (!DataManager.cfg_tuoluobase_list.ContainsKey(selectTuoLuoId))
+        {
+            // another program's value: play with the first top, the store keeps what it holds
+            Log.Warn($"Stored {DataEvents.SelectTuoLuoId} {selectTuoLuoId} is not a top of the tops table; top 1 is used");
+            selectTuoLuoId = 1;
+        }
         try { BuildUi(); }
         catch (UiPackageException e)
         {

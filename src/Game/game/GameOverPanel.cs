@@ -56,9 +56,9 @@ public sealed class GameOverPanel : BasePanel
         var controller = PlayerController.GetInstance();
         Content.GetChild<UiButton>("btn_gold").Title = Prefs.GetInt(DataEvents.Player_total_gold).ToString();
         c_state!.SelectedIndex = game.success_failed;
-        DataManager.OnCleanTuoLuo();
-        // a top lent for a trial is taken back: the battle selection follows the store
-        game.selectTuoLuoId = Prefs.GetInt(DataEvents.SelectTuoLuoId);
+        // the take-back, the level and the record are saved together
+        using var save = Prefs.Batch();
+        int takenBack = DataManager.OnCleanTuoLuo();
         OnScaleShow();
         int a = Prefs.GetInt(DataEvents.SuccessNumber);
         int b = Prefs.GetInt(DataEvents.Failednumber);
@@ -79,8 +79,11 @@ public sealed class GameOverPanel : BasePanel
             addGold = controller.fire_enemy_number * 10;
             AdsManager.Instance!.game_time = 6000;
         }
+        save.Commit();
         txt_jinbi!.Text = addGold.ToString();
         btn_ads!.Visible = addGold > 0;
+        // the battle was paid for the top it was fought with; a lent top that was in use is gone now
+        if (takenBack != 0 && takenBack == game.selectTuoLuoId) game.selectTuoLuoId = Prefs.GetInt(DataEvents.SelectTuoLuoId);
     }
 
     protected override void OnHide()
@@ -100,7 +103,11 @@ public sealed class GameOverPanel : BasePanel
         game.audioSourceManager!.ChangeBGM(0, 60);
         AdsManager.Instance!.UI_HideBanner();
         if (peoplle < Prefs.GetInt(DataEvents.SuccessNumber) / 3 + 2)
-            UiTweens.Delay(0.1f, () => ToOtherPanel(UIPanelType.UpnumPanel, false, true));
+            UiTweens.Delay(0.1f, () =>
+            {
+                // U may have opened it meanwhile: a second switch would leave a mask behind
+                if (!ui.UIPanelDict[UIPanelType.UpnumPanel].IsShowing) ToOtherPanel(UIPanelType.UpnumPanel, false, true);
+            });
     }
 
     void OnFinishAds()

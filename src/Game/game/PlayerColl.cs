@@ -1,3 +1,4 @@
+using System.Numerics;
 using TuoLuo.Engine;
 
 namespace TuoLuo.Game;
@@ -8,7 +9,28 @@ public sealed class PlayerColl : Behaviour
     public bool ismove;
     public float speed;
 
+    /// <summary>How fast the top goes down once in the sea (units per second): slow enough to be seen going under.</summary>
+    const float SinkSpeed = 1.6f;
+
+    /// <summary>How far the top keels over as it sinks (degrees), over <see cref="SinkTurn"/> seconds while its spin runs down.</summary>
+    const float Keel = 40f, SinkTurn = 1f;
+
     bool _lost;
+    float _seaLevel = float.NegativeInfinity;
+    float _sunk = -1f;
+    Vector3 _keelAxis;
+    RigidBody? _body;
+    AutoRotate? _spin;
+    float _spinRate;
+
+    protected override void Start()
+    {
+        _body = GetComponent<RigidBody>();
+        _spin = SceneObject.GetComponentInChildren<AutoRotate>();
+        _spinRate = _spin?.z ?? 0f;
+        var sea = SceneObject.Find("sea");
+        if (sea) _seaLevel = sea!.Transform.Position.Y;
+    }
 
     protected override void OnContactEnter(Contact contact)
     {
@@ -33,5 +55,57 @@ public sealed class PlayerColl : Behaviour
             speed = MathF.Max(0f, speed - 0.5f * Time.FrameTime);
             Transform.Translate(MathX.Normalized(input.Direction) * Time.FrameTime * speed, Space.Self);
         }
+        Sink();
+    }
+
+    /// <summary>The splash of the top's fall at <paramref name="at"/>, as much wider and higher as the top has grown, so a big top does not hide it.</summary>
+    static void Splash(Vector3 at, float size)
+    {
+        var splash = SceneObject.Instantiate("Effects/Splash");
+        splash.Transform.Position = at;
+        var systems = new List<ParticleSystem>();
+        splash.GetComponentsInChildren(systems);
+        float rise = MathF.Sqrt(size); // a column as much higher as the top is bigger
+        foreach (var ps in systems)
+        {
+            ps.EmitRadius *= size;
+            ps.Speed *= rise;
+            ps.Sizes = Array.ConvertAll(ps.Sizes, s => s * rise);
+        }
+        SceneObject.Destroy(splash, 2f);
+    }
+
+    /// <summary>
+    /// Once the top drops below the sea's surface: a splash where it went in, then it sinks slowly,
+    /// keeling over as its spin runs down, until it reaches the water below and the loss runs. A free
+    /// fall took it out of sight before anything showed the player what had happened.
+    /// </summary>
+    void Sink()
+    {
+        var p = Transform.Position;
+        if (_sunk < 0f)
+        {
+            if (p.Y >= _seaLevel) return;
+            _sunk = 0f;
+            Log.Info("玩家落水==========");
+            var v = _body!.Velocity;
+            var flat = new Vector3(v.X, 0f, v.Z);
+            _keelAxis = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(Vector3.Cross(Vector3.UnitY, flat)) : Vector3.UnitX;
+            Splash(new Vector3(p.X, _seaLevel, p.Z), Transform.LocalScale.X);
+        }
+        float dt = Time.FrameTime;
+        float turn = MathF.Min(dt, MathF.Max(0f, SinkTurn - _sunk));
+        _sunk += dt;
+        if (!_lost)
+        {
+            var v = _body!.Velocity;
+            float damp = MathF.Max(0f, 1f - 4f * dt);
+            _body.Velocity = new Vector3(v.X * damp, -SinkSpeed, v.Z * damp);
+        }
+        if (_spin == null) return;
+        _spin.z = _spinRate * MathF.Max(0f, 1f - _sunk / SinkTurn);
+        if (turn <= 0f) return;
+        var model = _spin.Transform;
+        model.Rotation = Quaternion.CreateFromAxisAngle(_keelAxis, Keel / SinkTurn * turn * MathF.PI / 180f) * model.Rotation;
     }
 }

@@ -68,6 +68,33 @@ public sealed class PlayerController : Behaviour
         EngineWorld.Current.Scheduler.Reserve(PendingCalls);
     }
 
+    protected override void Update()
+    {
+        if (Input.KeyPressed(Key.K) && InputManager.GetInstance().isBattle) KnockOutNearest();
+    }
+
+    /// <summary>Debug key K: the rival nearest the player's top drops out as the player's kill, as if it fell.</summary>
+    void KnockOutNearest()
+    {
+        SceneObject? nearest = null;
+        float best = float.MaxValue;
+        var from = player!.Transform.Position;
+        foreach (var e in enemy_list)
+        {
+            if (!e.ActiveSelf) continue;
+            float d = FlatDistance(e.Transform.Position, from);
+            if (d >= best) continue;
+            best = d;
+            nearest = e;
+        }
+        if (nearest == null) return;
+        var rival = nearest.GetComponent<MoveEnemy>()!;
+        rival.enemy_or_player = 1;
+        rival.isdie = true;
+        rival.CheckEnemyNumber();
+        nearest.SetActive(false);
+    }
+
     /// <summary>Builds the player's top from the selected record.</summary>
     public void OnCreterPlayer()
     {
@@ -85,7 +112,8 @@ public sealed class PlayerController : Behaviour
         top.AddComponent<RigidBody>().Constraints = RigidBodyConstraints.FreezeRotation;
         top.Transform.LocalScale = Vector3.One;
         AddTrail(top, "Effects/TuoWei1");
-        var colorRec = DataManager.cfg_tuoluobase_list[Prefs.GetInt(DataEvents.SelectTuoLuoId)];
+        // a stored selection outside the table plays the first top (GameManager): its colour too
+        if (!DataManager.cfg_tuoluobase_list.TryGetValue(Prefs.GetInt(DataEvents.SelectTuoLuoId), out var colorRec)) colorRec = rec;
         string name = Prefs.GetString(DataEvents.Player_Name);
         _names.Add(name);
         HeadBar.Create(top.Transform, "[color=#" + colorRec.Color + "]" + HeadBar.Escape(name) + "[/color]");

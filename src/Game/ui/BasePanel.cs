@@ -36,6 +36,12 @@ public class BasePanel : UiWindow
     /// <summary>Binds children and handlers; runs once, on the first showing.</summary>
     protected virtual void OnInitPannel() { }
 
+    /// <summary>Shows a new gold total in the panel's gold figure (its "btn_gold", if built); called on every change of the stored gold.</summary>
+    public virtual void OnRefreshGold(int gold)
+    {
+        if (ContentPane?.FindChild("btn_gold") is UiButton figure) figure.Title = gold.ToString();
+    }
+
     /// <summary>The content pane (built on the first showing).</summary>
     protected UiComponent Content => ContentPane!;
 

@@ -59,7 +59,15 @@ public sealed class MainPanel : BasePanel
 
     protected override void OnUpdate()
     {
-        if (Input.KeyPressed(Key.U)) ToOtherPanel(UIPanelType.UpnumPanel, false, true);
+        // only over the bare menu: another switch from under a panel would leave its mask behind
+        if (Input.KeyPressed(Key.U) && IsTopPanel()) ToOtherPanel(UIPanelType.UpnumPanel, false, true);
+    }
+
+    bool IsTopPanel()
+    {
+        foreach (var panel in _uiManager.UIPanelDict.Values)
+            if (panel != this && panel.IsShowing) return false;
+        return true;
     }
 
     /// <summary>Writes the gold total and the record into their buttons.</summary>

@@ -27,6 +27,9 @@ public sealed class ShopPanel : BasePanel
 
     static int SlotState(int id) => Prefs.GetInt(DataEvents.TuoLuoShopId_ + id);
 
+    // owned or on trial; any other stored state counts as locked
+    static bool IsHeld(int state) => state is 1 or 2;
+
     protected override void OnInitPannel()
     {
         Content.GetChild<UiButton>("btn_back").Click.Set(() => ToOtherPanel(UIPanelType.MainPanel, true, false));
@@ -69,7 +72,7 @@ public sealed class ShopPanel : BasePanel
         var icon = item.GetChild<UiLoader>("icon");
         icon.Url = ResPath.Res_Common + rec.Prefab;
         item.GetChild<UiText>("title").Text = "[color=#" + rec.Color + "]" + rec.Name + "[/color]";
-        icon.Color = SlotState(id) != 0 ? Rgba.White : Rgba.Black;
+        icon.Color = IsHeld(SlotState(id)) ? Rgba.White : Rgba.Black;
         item.GetChild<UiList>("star").NumItems = rec.Start;
         item.GetController("cc").SelectedIndex = (int)(2 * rec.Star1);
         item.GetController("ff").SelectedIndex = (int)(2 * rec.Star2);
@@ -83,7 +86,7 @@ public sealed class ShopPanel : BasePanel
         var rec = DataManager.cfg_tuoluobase_list[id];
         // a state another program wrote (not 0, 1 or 2) has no page: it shows as locked, the store keeps it
         int state = SlotState(id);
-        c_buy!.SelectedIndex = id == GameManager.Instance!.selectTuoLuoId ? 3 : state is >= 0 and <= 2 ? state : 0;
+        c_buy!.SelectedIndex = id == GameManager.Instance!.selectTuoLuoId ? 3 : IsHeld(state) ? state : 0;
         btn_buy!.Visible = SlotState(id) != 1;
         btn_ads!.Click.Set(() => Trial(id));
         btn_buy.Title = rec.Gold.ToString();
@@ -94,7 +97,7 @@ public sealed class ShopPanel : BasePanel
     void Trial(int id)
     {
         // lending is for locked tops only: an owned or lent top would be lost to the next clean-up
-        if (SlotState(id) != 0) return;
+        if (IsHeld(SlotState(id))) return;
         if (SlotState(id - 1) == 1)
         {
             Log.Info("看广告获取用户");
@@ -106,9 +109,14 @@ public sealed class ShopPanel : BasePanel
 
     void OnFinishAds()
     {
-        Prefs.SetInt(DataEvents.TuoLuoShopId_ + _adsSelectID, 2);
+        // the video was watched: the lend stands even when the store cannot save it yet
+        using (var save = Prefs.Batch())
+        {
+            Prefs.SetInt(DataEvents.TuoLuoShopId_ + _adsSelectID, 2);
+            Prefs.SetInt(DataEvents.SelectTuoLuoId, _adsSelectID);
+            save.Commit();
+        }
         GameManager.Instance!.selectTuoLuoId = _adsSelectID;
-        Prefs.SetInt(DataEvents.SelectTuoLuoId, _adsSelectID);
         MainPanel.Instace!.OnCreatePlayer(_adsSelectID);
         tuoluo_list!.Refresh();
         OnSelectTuoLuo();
@@ -123,11 +131,22 @@ public sealed class ShopPanel : BasePanel
         }
         if (SlotState(id - 1) == 1)
         {
+            // the price and the top are saved together, or the purchase does not happen
+            using (var save = Prefs.Batch())
+            {
+                DataManager.GetChangeGold(-rec.Gold);
+                Prefs.SetInt(DataEvents.TuoLuoShopId_ + id, 1);
+                if (!save.CommitOrUndo())
+                {
+                    // the gold figures showed the price paid: back to the gold the store kept
+                    _uiManager.OnGoldChanged(DataManager.GetChangeGold(0));
+                    OnSendTipBoxUI(SaveStatusBar.PurchaseNotSaved);
+                    return;
+                }
+            }
             GameManager.Instance!.audioSourceManager!.OnPlayClip("Audio/buy", 100);
             OnSendTipBoxUI("购买成功");
-            DataManager.GetChangeGold(-rec.Gold);
             Log.Info("购买陀螺");
-            Prefs.SetInt(DataEvents.TuoLuoShopId_ + id, 1);
             tuoluo_list!.Refresh();
             OnSelectTuoLuo();
         }
@@ -137,8 +156,7 @@ public sealed class ShopPanel : BasePanel
     void Use(int id)
     {
         // only a top the player owns or has on trial can be chosen
-        int state = SlotState(id);
-        if (state != 1 && state != 2) return;
+        if (!IsHeld(SlotState(id))) return;
         Log.Info("使用陀螺===" + id);
         GameManager.Instance!.selectTuoLuoId = id;
         Prefs.SetInt(DataEvents.SelectTuoLuoId, id);

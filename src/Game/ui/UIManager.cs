@@ -67,6 +67,12 @@ public sealed class UIManager
         OnPanelMask(false);
     }
 
+    /// <summary>Writes a new gold total into the gold figures of every panel of the set built so far.</summary>
+    public void OnGoldChanged(int gold)
+    {
+        foreach (var panel in UIPanelDict.Values) panel.OnRefreshGold(gold);
+    }
+
     /// <summary>Pushes a full-screen mask on top of everything, or removes the most recent one.</summary>
     public void OnPanelMask(bool isShow)
     {

@@ -130,6 +130,28 @@ public sealed class OverlayInputTests : IDisposable
     }
 
     [Fact]
+    public void AGraphicThatLetsThePointerThroughIsClickedAndThePressStillReachesWhatLiesBeneath()
+    {
+        new SceneObject("EventSystem").AddComponent<OverlayEventSystem>();
+        var reader = new SceneObject("Game").AddComponent<PointerReader>();
+        var strip = new Popup();
+        strip.Backdrop.GetComponent<OverlayRect>()!.AnchorMin = new Vector2(0, 0.5f); // the bottom half
+        strip.Backdrop.GetComponent<OverlayImage>()!.BlocksPointer = false;
+        strip.Button.GetComponent<OverlayImage>()!.BlocksPointer = false;
+
+        Drag(new Vector2(100, 1800), new Vector2(100, 600));
+        Assert.Equal((1, 1), (reader.Downs, reader.Ups));
+        Tap(strip.Canvas.GetPictureRect(strip.Button).Center);
+        Assert.Equal((2, 2, 1), (reader.Downs, reader.Ups, strip.Clicks));
+
+        // a blocking pop-up beneath the strip keeps the pointer, even where the strip is drawn over it
+        var modal = new Popup(order: 100);
+        Drag(new Vector2(100, 1800), new Vector2(100, 600));
+        Assert.Equal((2, 2), (reader.Downs, reader.Ups));
+        Assert.Equal(0, modal.Clicks);
+    }
+
+    [Fact]
     public void TheCanvasWithTheHigherSortOrderTakesTheHit()
     {
         new SceneObject("EventSystem").AddComponent<OverlayEventSystem>();

@@ -78,8 +78,11 @@ public sealed class DataManagerTests : IDisposable
 
     [Theory]
     [InlineData(new[] { 4 }, 4, new[] { 0 }, 3)]
-    [InlineData(new[] { 3, 5 }, 1, new[] { 0, 2 }, 2)]
+    [InlineData(new[] { 3, 5 }, 3, new[] { 0, 2 }, 2)]
     [InlineData(new int[0], 6, new int[0], 6)]
+    // a lent top that is not the selected one goes back without touching the selection
+    [InlineData(new[] { 4 }, 2, new[] { 0 }, 2)]
+    [InlineData(new[] { 3, 5 }, 5, new[] { 0, 2 }, 5)]
     public void CleanTakesBackTheLowestTrialOnly(int[] trialSlots, int selected, int[] slotsAfter, int selectedAfter)
     {
         DataManager.OnInitData();
@@ -96,8 +99,10 @@ public sealed class DataManagerTests : IDisposable
         DataManager.OnInitData();
         Prefs.SetInt("TuoLuoShopId_3", 2);
         Prefs.SetInt("TuoLuoShopId_5", 2);
-        DataManager.OnCleanTuoLuo();
-        DataManager.OnCleanTuoLuo();
+        Prefs.SetInt("SelectTuoLuoId", 5);
+        Assert.Equal(3, DataManager.OnCleanTuoLuo());
+        Assert.Equal(5, DataManager.OnCleanTuoLuo());
+        Assert.Equal(0, DataManager.OnCleanTuoLuo());
         Assert.Equal(0, Prefs.GetInt("TuoLuoShopId_5"));
         Assert.Equal(4, Prefs.GetInt("SelectTuoLuoId"));
     }

@@ -53,13 +53,11 @@ public sealed class FeedbackTests : IDisposable
         int before = Haptics.Requests.Count;
         Bump();
         var requests = Haptics.Requests.Skip(before).ToList();
-        if (vibrates)
-        {
-            Assert.NotEmpty(requests);
-            Assert.All(requests, ms => Assert.Equal(40, ms));
-        }
-        else Assert.Empty(requests);
-        Assert.Equal(hitSound, Playing(VibrationManger.HitSound) > 0);
+        string switches = $"with sound {(sound ? "on" : "off")} and vibration {(vibration ? "on" : "off")}";
+        Assert.True(vibrates ? requests.Count > 0 && requests.All(ms => ms == 40) : requests.Count == 0,
+            $"{switches} a bump vibrated [{string.Join(", ", requests)}] ms, expected {(vibrates ? "40 ms" : "nothing")}");
+        int hits = Playing(VibrationManger.HitSound);
+        Assert.True(hitSound == hits > 0, $"{switches} a bump played the hit sound {hits} times, expected {(hitSound ? "it" : "silence")}");
         Assert.Equal(sound, GameManager.Instance!.audioSource!.IsPlaying);
     }
 
@@ -72,9 +70,10 @@ public sealed class FeedbackTests : IDisposable
         var rival = Controller.enemy_list[0].GetComponent<MoveEnemy>()!;
         rival.enemy_or_player = 1;
         rival.CheckEnemyNumber();
-        Assert.Equal(sound ? 1 : 0, Playing("Audio/1kill"));
+        string switches = $"with sound {(sound ? "on" : "off")}";
+        Assert.True(Playing("Audio/1kill") == (sound ? 1 : 0), $"{switches} the first kill played Audio/1kill {Playing("Audio/1kill")} times");
         GameFirePanel.Instace!.OnFailedUI();
-        Assert.Equal(sound ? 1 : 0, Playing("Audio/failed"));
-        if (!sound) Assert.Equal(0, PlayingEffects());
+        Assert.True(Playing("Audio/failed") == (sound ? 1 : 0), $"{switches} the loss played Audio/failed {Playing("Audio/failed")} times");
+        if (!sound) Assert.True(PlayingEffects() == 0, $"{switches} {PlayingEffects()} effects are playing");
     }
 }

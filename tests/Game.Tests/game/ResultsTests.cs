@@ -58,10 +58,13 @@ public sealed class ResultsTests : IDisposable
         else _game.Click(button);
 
         Assert.True(GameHarness.Showing(UIPanelType.MainPanel), "the menu is back");
-        Assert.Equal(1000 + times * shown, Prefs.GetInt("Player_total_gold"));
+        string way = $"{button} after a {(won ? "win" : "loss")} showing {shown} gold";
+        int paid = Prefs.GetInt("Player_total_gold") - 1000;
+        Assert.True(paid == times * shown, $"{way} paid {paid}, expected {times} × {shown}");
         // nothing pays again later: no second handler, no delayed payout
         _game.Run(1f);
-        Assert.Equal(1000 + times * shown, Prefs.GetInt("Player_total_gold"));
+        paid = Prefs.GetInt("Player_total_gold") - 1000;
+        Assert.True(paid == times * shown, $"{way} paid {paid} a second later, expected {times} × {shown}");
         Assert.False(EventBroadcaster.HasEvent(AdsEvents.Ads_reward_gold));
         Assert.Empty(_game.Host.Errors);
     }

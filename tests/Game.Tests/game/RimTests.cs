@@ -45,8 +45,8 @@ public sealed class RimTests : IDisposable
         move.enemy_or_player = lastTouch;
         Assert.True(_game.RunUntil(() => !rival.ActiveSelf, 5f), $"the rival never dropped out (at {rival.Transform.Position})");
 
-        Assert.Equal(1, Controller.totalCount);
-        Assert.Equal(kills, Controller.fire_enemy_number);
+        Assert.True(Controller.totalCount == 1, $"after one of two rivals went over the rim {Controller.totalCount} are counted as left");
+        Assert.True(Controller.fire_enemy_number == kills, $"a rival last touched by {(lastTouch == 1 ? "the player" : "a rival")} over the rim made {Controller.fire_enemy_number} kills, expected {kills}");
         Assert.Equal(scale + 0.2f * kills, Controller.player.Transform.LocalScale.X, 3);
         Assert.Equal("击杀:" + kills + "   敌人数量:1", GameHarness.FindNode("txt_info")!.Text);
         Assert.Contains(_game.Host.World.Objects, o => o.Name == "Die" && o.ActiveInHierarchy);

@@ -70,12 +70,20 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(20000, Prefs.GetInt("Player_total_gold"));
     }
 
+    // the half second is real time: the no-internet notice stops game time, the win's zoom halves it
     [Theory]
-    [InlineData(0.4f, true)]
-    [InlineData(0.6f, false)]
-    public void TheBackKeyTwiceWithinHalfASecondQuits(float gap, bool quits)
+    [InlineData(0.4f, true, 1f)]
+    [InlineData(0.6f, false, 1f)]
+    [InlineData(0.3f, true, 1f)]
+    [InlineData(5f, false, 1f)]
+    [InlineData(0.3f, true, 0f)]
+    [InlineData(5f, false, 0f)]
+    [InlineData(0.3f, true, 0.5f)]
+    [InlineData(0.8f, false, 0.5f)]
+    public void TheBackKeyTwiceWithinHalfASecondQuits(float gap, bool quits, float timeScale)
     {
         _game.Boot();
+        Time.Scale = timeScale;
         _game.Host.PressKey(Key.Escape);
         _game.Step();
         _game.Run(gap - 1f / 60f);

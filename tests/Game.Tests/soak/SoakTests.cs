@@ -75,14 +75,22 @@ public sealed class SoakTests
         int pooledAtHalf = 0;
         long heapAt10 = 0, heapAtEnd = 0;
         int wins = 0, losses = 0, paid = 0, spent = 0, trials = 0, purchases = 0;
+        var waysSeen = new HashSet<Collect>();
         for (int b = 1; b <= battles; b++)
         {
             var collect = (Collect)(b % 3);
+            // the results pay for the top the battle was fought with, a lent one included
+            int top = GameManager.Instance!.selectTuoLuoId;
             // every fourth battle the bot gives up at once and drives into the water
             var outcome = AutoplayBot.PlayBattle(host, maxBattleSeconds: b % 4 == 0 ? 0.5f : 240f, collect: collect);
             if (outcome.Won) wins++; else losses++;
-            paid += outcome.Paid;
-            if (collect == Collect.None) Assert.Equal(0, outcome.Paid);
+            // every rival that left the island was counted out
+            var rivals = PlayerController.GetInstance().enemy_list;
+            int dropped = rivals.Count(e => !e.ActiveSelf);
+            Assert.True(PlayerController.GetInstance().totalCount == rivals.Count - dropped,
+                $"battle {b}: {dropped} of {rivals.Count} rivals dropped out, but {PlayerController.GetInstance().totalCount} are counted as left");
+            paid += Payout(b, top, outcome);
+            waysSeen.Add(outcome.Collected);
 
             if (b % 7 == 0) (spent, purchases, trials) = VisitShop(game, spent, purchases, trials);
             if (b % 5 == 0)
@@ -108,9 +116,9 @@ public sealed class SoakTests
                 && Torvane.Mob.TorvaneMob.IsFullscreenVideoAdAvailable() && Torvane.Mob.TorvaneMob.IsInterstitialAdAvailable(), 30f));
             var census = Count(host);
             var names = ActiveNames(host);
-            // the first three battles go through each way of collecting once, and the advert overlay's
-            // input system is made with the first pop-up: counts are taken from then on
-            if (b < 3) continue;
+            // counts are taken from the first battle after each way of collecting was taken once: the
+            // advert overlay's input system is made with the first video, which needs a battle with kills
+            if (waysSeen.Count < 3) continue;
             first ??= census;
             firstNames ??= names;
             Assert.True(Sounds(host) <= 2, $"battle {b}: {Sounds(host)} sounds still alive");
@@ -127,6 +135,7 @@ public sealed class SoakTests
             // rebuilds the menu: the last battle without one is measured, as battle 10 has none
             if (b > 10 && b > battles - 7 && b % 7 != 0) heapAtEnd = Heap();
         }
+        Assert.True(first != null, $"the bot never took every way of collecting: {string.Join(",", waysSeen)}");
         Assert.Equal(battles, Prefs.GetInt("SuccessNumber") + Prefs.GetInt("failednumber"));
         Assert.Equal(wins, Prefs.GetInt("SuccessNumber"));
         Assert.Equal(losses, Prefs.GetInt("failednumber"));
@@ -138,6 +147,23 @@ public sealed class SoakTests
             // the pooled effects grow with the rivals (4 at battle 10, 20 from about battle 70) and then stop
             Assert.True(heapAtEnd <= heapAt10 * 1.10, $"the heap grew from {heapAt10 / 1024} KiB after battle 10 to {heapAtEnd / 1024} KiB");
         }
+    }
+
+    /// <summary>
+    /// The gold battle <paramref name="b"/> must pay, worked out from its kills and result and the way out
+    /// the bot took, and checked against what the store gained. A loss earns 10 a kill; a win a draw of
+    /// 90 to 139 plus 10 for each step of the top's id a kill, so the shown figure is checked against those bounds.
+    /// </summary>
+    static int Payout(int b, int top, BattleOutcome outcome)
+    {
+        int k = outcome.Kills;
+        if (outcome.Won) Assert.True(outcome.Shown % Math.Max(k, 1) == 0 && outcome.Shown >= k * (90 + top * 10) && outcome.Shown <= k * (139 + top * 10),
+            $"battle {b}: a win with {k} kills using top {top} showed {outcome.Shown} gold");
+        else Assert.True(outcome.Shown == k * 10, $"battle {b}: a loss with {k} kills showed {outcome.Shown} gold");
+        int times = outcome.Collected switch { Collect.Once => 1, Collect.Triple => 3, _ => 0 };
+        Assert.True(outcome.Paid == times * outcome.Shown,
+            $"battle {b}: collecting {outcome.Collected} of {outcome.Shown} gold added {outcome.Paid} to the store, expected {times * outcome.Shown}");
+        return times * outcome.Shown;
     }
 
     /// <summary>Buys the next top when the gold allows, else borrows it through the video.</summary>

@@ -78,7 +78,7 @@ public sealed class LoadingAdUnitTests : IDisposable
     [Theory]
     [InlineData("shown@1,closed@2", 1, 2, 0)]
     [InlineData("closed@6", 1, 3, 1)]
-    [InlineData("closed@2", 1, 3, 1)]
+    [InlineData("closed@2", 1, 2, 0)]
     public void AnInterstitialEndsAtItsCloseOrFiveSecondsAfterTheShowWithoutTheDisplayedEvent(string script, int reports, int loads, int timeouts)
     {
         var unit = new InterstitialAd(_ads, "i0");

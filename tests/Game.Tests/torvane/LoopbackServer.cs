@@ -7,7 +7,8 @@ namespace TuoLuo.Game.Tests;
 
 /// <summary>
 /// A real HTTP server on 127.0.0.1 at a free port that answers every request with one status and
-/// body. It stops by itself after a few requests or half a minute, whichever comes first.
+/// body (and a Location header when one is given, for redirects). It stops by itself after a few
+/// requests or half a minute, whichever comes first.
 /// </summary>
 internal sealed class LoopbackServer : IDisposable
 {
@@ -16,15 +17,19 @@ internal sealed class LoopbackServer : IDisposable
     readonly ConcurrentQueue<string> _requests = new();
     readonly Task _serving;
 
-    public LoopbackServer(int status, string body, int maxRequests = 3)
+    public LoopbackServer(int status, string body, int maxRequests = 3, Func<int, string>? location = null)
     {
         int port = FreePort();
+        Port = port;
         BaseAddress = $"http://127.0.0.1:{port}/config";
         _listener.Prefixes.Add($"http://127.0.0.1:{port}/");
         _listener.Start();
         _lifetime.Token.Register(() => _listener.Close());
-        _serving = Task.Run(() => Serve(status, body, maxRequests));
+        _serving = Task.Run(() => Serve(status, body, maxRequests, location?.Invoke(port)));
     }
+
+    /// <summary>The port it listens on.</summary>
+    public int Port { get; }
 
     /// <summary>The address to give the client as its base.</summary>
     public string BaseAddress { get; }
@@ -41,7 +46,7 @@ internal sealed class LoopbackServer : IDisposable
         return port;
     }
 
-    async Task Serve(int status, string body, int maxRequests)
+    async Task Serve(int status, string body, int maxRequests, string? location)
     {
         try
         {
@@ -51,6 +56,7 @@ internal sealed class LoopbackServer : IDisposable
                 _requests.Enqueue(context.Request.RawUrl ?? "");
                 var bytes = Encoding.UTF8.GetBytes(body);
                 context.Response.StatusCode = status;
+                if (location != null) context.Response.Headers["Location"] = location;
                 context.Response.ContentType = "application/json";
                 context.Response.ContentLength64 = bytes.Length;
                 await context.Response.OutputStream.WriteAsync(bytes);

@@ -72,9 +72,11 @@ public sealed class ShopTests : IDisposable
         _game.Click("btn_shop");
         Shop.c1!.SelectedIndex = id - 1;
         _game.Click("btn_buy");
-        Assert.Equal(new[] { toast }, Toasts());
-        Assert.Equal(goldAfter, Prefs.GetInt("Player_total_gold"));
-        Assert.Equal(state, Prefs.GetInt("TuoLuoShopId_" + id));
+        string buying = $"buying top {id} with {gold} gold (top {id - 1} in state {(id > 2 ? previous : 1)})";
+        var toasts = Toasts();
+        Assert.True(toasts.SequenceEqual(new[] { toast }), $"{buying} toasted \"{string.Join("\", \"", toasts)}\", expected \"{toast}\"");
+        Assert.True(goldAfter == Prefs.GetInt("Player_total_gold"), $"{buying} left {Prefs.GetInt("Player_total_gold")} gold, expected {goldAfter}");
+        Assert.True(state == Prefs.GetInt("TuoLuoShopId_" + id), $"{buying} left it in state {Prefs.GetInt("TuoLuoShopId_" + id)}, expected {state}");
         Assert.Equal(goldAfter.ToString(), GameHarness.FindNode("btn_gold")!.Text);
     }
 

@@ -238,7 +238,8 @@ public sealed class DummyNativeAds : Behaviour, INativeAds
     SceneObject CreateBanner()
     {
         var banner = Element("BannerAd", SceneObject, Vector2.Zero, GetBannerSize());
-        Image(banner, Color(0.2f, 0.2f, 0.2f, 1f), raycastTarget: true);
+        // the bar takes pointer hits but must not swallow a drag that steers the top from down here
+        Image(banner, Color(0.2f, 0.2f, 0.2f, 1f), raycastTarget: true).BlocksPointer = false;
         Label(Element("Text", banner, Vector2.Zero, GetBannerSize()), 40f, "横幅广告");
         return banner;
     }

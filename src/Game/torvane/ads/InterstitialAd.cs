@@ -4,7 +4,9 @@ namespace Torvane.Mob.Internal.Ads;
 
 /// <summary>
 /// The interstitial slot kept loaded. A show that the provider does not report as displayed within
-/// 5 s is completed by force, so a caller never waits for a pop-up that never came.
+/// 5 s is completed by force, so a caller never waits for a pop-up that never came. Each show has its
+/// own check: a check falls due for every show, but only the latest show's ends it, and only while
+/// that show is still on.
 /// </summary>
 public sealed class InterstitialAd : LoadingAdUnit
 {
@@ -21,6 +23,8 @@ public sealed class InterstitialAd : LoadingAdUnit
     public Action? OnAdFailed;
 
     bool _shown;
+    bool _showing;
+    int _pendingTimeoutChecks;
     readonly Action _timeoutCheckAction;
     readonly WaitSeconds _timeoutWait;
     string _showLog = "", _loadedLog = "", _isShownLog = "", _clickLog = "", _closeLog = "", _expireLog = "", _failLog = "";
@@ -41,7 +45,9 @@ public sealed class InterstitialAd : LoadingAdUnit
     {
         Log.Info(_showLog);
         _shown = false;
+        _showing = true;
         _nativeAds?.ShowInterstitialAd();
+        _pendingTimeoutChecks++;
         TorvaneMobBehaviour.InvokeAfter(_timeoutCheckAction, _timeoutWait);
     }
 
@@ -73,6 +79,7 @@ public sealed class InterstitialAd : LoadingAdUnit
 
     void Complete()
     {
+        _showing = false;
         var onCompleted = OnCompleted;
         OnCompleted = null;
         try { onCompleted?.Invoke(); }
@@ -81,7 +88,10 @@ public sealed class InterstitialAd : LoadingAdUnit
 
     void ShowTimeoutCheck()
     {
-        if (_shown || _nativeAds == null) return;
+        // the checks wait alike, so they fall due in the order of their shows: while one is still
+        // pending, this one belongs to an earlier show
+        _pendingTimeoutChecks--;
+        if (_pendingTimeoutChecks > 0 || !_showing || _shown || _nativeAds == null) return;
         Log.Info("Intersitial show timeout. Force to complete the Interstitial.");
         Complete();
     }

@@ -5,7 +5,9 @@ namespace Torvane.Mob.Internal.Ads;
 /// <summary>
 /// What the ad units that load ahead share: the slot's id, the loaded flag, loading through the
 /// provider, and the retry of a failed load after a wait that is longer while the device has no network.
-/// Retries are not limited: a load that keeps failing is retried after every failure.
+/// Retries are not limited: a load that keeps failing is retried after every failure. Two loads of one
+/// unit can be on their way at once (a show that ends twice starts two); the unit stays loaded once
+/// either succeeds, so a failure of the other, or its retry, does not take the loaded advert away.
 /// </summary>
 public abstract class LoadingAdUnit
 {
@@ -31,7 +33,7 @@ public abstract class LoadingAdUnit
         _nativeAds = nativeAds;
         _adId = adId;
         _loaded = false;
-        _loadingAction = LoadAd;
+        _loadingAction = RetryLoad;
         _retrySeconds = retrySeconds;
         _loadingLog = loadingLog + adId;
     }
@@ -55,6 +57,11 @@ public abstract class LoadingAdUnit
         Log.Info(_loadingLog);
         _loaded = false;
         RequestLoad(_nativeAds);
+    }
+
+    void RetryLoad()
+    {
+        if (!_loaded) LoadAd();
     }
 
     /// <summary>After a show ended: load the next advert, or stay unloaded when the manager does not auto-load.</summary>

@@ -25,13 +25,26 @@ public sealed class TTAndroidNativeAds : INativeAds
     {
         if (adSlots.Provider != ProviderType.TouTiao)
             throw new ArgumentException("The provider type of AdSlots is not matched! Expecting TouTiao.");
-        _providerName = adSlots.Provider.ToString();
-        _callbacks = new AdsAndroidCallbacks();
-        _ttAds = new JavaObject(SDK_WRAPPER_CLASS);
-        bool isVertical = App.IsPortrait;
-        _ttAds.Call("Init", adSlots.AdsAppId, App.ProductName, false, isVertical, _callbacks);
-        if (!string.IsNullOrEmpty(adSlots.InterstitialAdId)) SetInterstitialSize(INTERSTITIAL_SIZE, INTERSTITIAL_SIZE);
-        if (!string.IsNullOrEmpty(adSlots.BannerAdId)) SetBannerSize(BANNER_WIDTH, BANNER_HEIGHT);
+        bool dispatcherExisted = UnityThreadDispatcher.Exists;
+        try
+        {
+            _providerName = adSlots.Provider.ToString();
+            _callbacks = new AdsAndroidCallbacks();
+            _ttAds = new JavaObject(SDK_WRAPPER_CLASS);
+            bool isVertical = App.IsPortrait;
+            _ttAds.Call("Init", adSlots.AdsAppId, App.ProductName, false, isVertical, _callbacks);
+            if (!string.IsNullOrEmpty(adSlots.InterstitialAdId)) SetInterstitialSize(INTERSTITIAL_SIZE, INTERSTITIAL_SIZE);
+            if (!string.IsNullOrEmpty(adSlots.BannerAdId)) SetBannerSize(BANNER_WIDTH, BANNER_HEIGHT);
+        }
+        catch
+        {
+            // a plug-in that could not start leaves nothing behind, not even the dispatcher made for it
+            _providerName = "";
+            _callbacks = null;
+            _ttAds = null;
+            if (!dispatcherExisted) UnityThreadDispatcher.Shutdown();
+            throw;
+        }
     }
 
     /// <inheritdoc/>
@@ -70,6 +83,11 @@ public sealed class TTAndroidNativeAds : INativeAds
     void SetInterstitialSize(float width, float height) => Plugin.Call("SetInterstitialSize", width, height);
 
     void SetBannerSize(float width, float height) => Plugin.Call("SetBannerPreferSize", width, height);
+
+    // the plug-in's two further setters; nothing calls them yet
+    void SetUserId(string id) => Plugin.Call("SetUserId", id);
+
+    void SetOrientationVertical(bool isVertical) => Plugin.Call("SetOrientationVertical", isVertical);
 
     JavaObject Plugin => _ttAds ?? throw new InvalidOperationException("TTAndroidNativeAds.Init has not run.");
 }

@@ -185,7 +185,7 @@ public static class TorvaneAds
 
     static void CreateNativeAds(AdSlots adSlots)
     {
-        s_nativeAds = adSlots.Implementation switch
+        INativeAds nativeAds = adSlots.Implementation switch
         {
             NativeAdsImplementation.Simulated => DummyNativeAds.GetInstance(),
             NativeAdsImplementation.AndroidBridge => new TTAndroidNativeAds(),
@@ -193,9 +193,11 @@ public static class TorvaneAds
                 $"{TorvaneMobLoader.DEFAULT_ASSET_NAME}.json: AdSlots.Implementation {(int)adSlots.Implementation} is neither " +
                 $"{NativeAdsImplementation.Simulated} nor {NativeAdsImplementation.AndroidBridge}."),
         };
-        s_nativeAds.Init(adSlots);
-        autoLoad = s_nativeAds.ShouldEnableAutoLoad();
-        Log.Info("[TorvaneAds] Init ads with provider " + s_nativeAds.GetProviderName() + ", autoload: " + (autoLoad ? "True" : "False"));
+        // a provider whose start failed is not kept: ads stay off and IsEnabled says so
+        nativeAds.Init(adSlots);
+        s_nativeAds = nativeAds;
+        autoLoad = nativeAds.ShouldEnableAutoLoad();
+        Log.Info("[TorvaneAds] Init ads with provider " + nativeAds.GetProviderName() + ", autoload: " + (autoLoad ? "True" : "False"));
     }
 
     internal static void ResetStatics()

@@ -13,6 +13,11 @@ public sealed class TorvaneInternetCheck : Behaviour
     const int MAX_CHECK_TIMES = 5;
     const float CHECK_WAIT_INTEVAL = 2.0f;
 
+    // an object-template reference (resource path) the watcher carries; the notice keeps the one in
+    // use (SetUIPrefab hands it over), so nothing reads this one
+#pragma warning disable CS0169
+    string? _uiPrefab;
+#pragma warning restore CS0169
     bool _checkingInternet;
     int _networkReachableCount;
     float _waitTimer;

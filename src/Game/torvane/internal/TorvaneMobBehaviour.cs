@@ -31,14 +31,22 @@ public sealed class TorvaneMobBehaviour : Behaviour
     /// Runs <paramref name="action"/> once after <paramref name="wait"/> (scaled time). Each call is its
     /// own routine and cannot be cancelled. Needs the toolkit behaviour, which start-up creates.
     /// </summary>
-    public static void InvokeAfter(Action action, WaitSeconds wait)
+    public static void InvokeAfter(Action action, WaitSeconds wait) => StartInvoke(action, wait);
+
+    /// <summary>
+    /// Runs <paramref name="action"/> once after <paramref name="wait"/> of real time (it runs on at
+    /// time scale 0) unless the returned routine is stopped first.
+    /// </summary>
+    internal static Routine StartTimer(Action action, WaitRealSeconds wait) => StartInvoke(action, wait);
+
+    static Routine StartInvoke(Action action, object wait)
     {
         var behaviour = s_instance;
         if (!behaviour) throw new InvalidOperationException("TorvaneMobBehaviour.InvokeAfter needs the toolkit behaviour: start the toolkit with TorvaneMob.Init first.");
-        behaviour!.StartRoutine(InvokeRoutine(action, wait));
+        return behaviour!.StartRoutine(InvokeRoutine(action, wait));
     }
 
-    static IEnumerator InvokeRoutine(Action action, WaitSeconds wait)
+    static IEnumerator InvokeRoutine(Action action, object wait)
     {
         yield return wait;
         action();

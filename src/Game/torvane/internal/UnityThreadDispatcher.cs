@@ -34,6 +34,19 @@ public sealed class UnityThreadDispatcher : Behaviour
         go.KeepAlive();
     }
 
+    /// <summary>Whether the dispatcher exists (without creating it).</summary>
+    internal static bool Exists => s_instance;
+
+    /// <summary>
+    /// Removes the dispatcher and drops what it had queued: for a plug-in start that failed after the
+    /// dispatcher was made for it. Main thread only.
+    /// </summary>
+    internal static void Shutdown()
+    {
+        if (s_instance) SceneObject.Destroy(s_instance!.SceneObject);
+        s_instance = null;
+    }
+
     /// <summary>Queues <paramref name="action"/> to run on the main thread in the next frame. Callable from any thread.</summary>
     public static void DispatchInUnityThread(Action action)
     {

@@ -7,6 +7,7 @@ namespace Torvane.Mob.Internal.Bridge;
 public static class JavaClassPath
 {
     static readonly Dictionary<string, Func<IJavaPeer>> Classes = new();
+    static readonly List<IJavaPeer> Created = new();
 
     static JavaClassPath() => Reset();
 
@@ -14,14 +15,25 @@ public static class JavaClassPath
     public static void Register(string className, Func<IJavaPeer> factory) => Classes[className] = factory;
 
     /// <summary>A new instance of the class, or a <see cref="JavaException"/> as Java reports a missing class.</summary>
-    public static IJavaPeer Create(string className) =>
-        Classes.TryGetValue(className, out var factory)
-            ? factory()
-            : throw new JavaException("java.lang.ClassNotFoundException: " + className);
+    public static IJavaPeer Create(string className)
+    {
+        if (!Classes.TryGetValue(className, out var factory)) throw new JavaException("java.lang.ClassNotFoundException: " + className);
+        var peer = factory();
+        Created.Add(peer);
+        return peer;
+    }
 
-    /// <summary>Back to the classes the build ships.</summary>
+    /// <summary>Makes <paramref name="className"/> unknown again, as on a device without that class.</summary>
+    public static void Unregister(string className) => Classes.Remove(className);
+
+    /// <summary>
+    /// Back to the classes the build ships. Objects created so far are disposed first (a stand-in's
+    /// worker threads stopped and waited for), so none of their answers reaches what runs next.
+    /// </summary>
     public static void Reset()
     {
+        foreach (var peer in Created) (peer as IDisposable)?.Dispose();
+        Created.Clear();
         Classes.Clear();
         Register(TouTiaoPluginStandIn.JAVA_CLASS, static () => new TouTiaoPluginStandIn());
     }

@@ -7,6 +7,7 @@ namespace Torvane.Mob.Internal.Bridge;
 /// A worker thread of a Java stand-in: runs posted jobs after their delay, in due order (posting order
 /// among equal times). The thread exists only while jobs are waiting and ends when the queue is empty,
 /// so a stand-in left behind holds no thread. A failing job is logged; the worker goes on.
+/// <see cref="Stop"/> drops what is waiting and ends the thread for good.
 /// </summary>
 internal sealed class StandInWorker
 {
@@ -15,6 +16,8 @@ internal sealed class StandInWorker
     readonly List<(long due, long seq, Action job)> _jobs = new();
     long _seq;
     bool _running;
+    bool _stopped;
+    Thread? _thread;
 
     public StandInWorker(string name) { _name = name; }
 
@@ -24,6 +27,7 @@ internal sealed class StandInWorker
         long due = Stopwatch.GetTimestamp() + (long)(delay.TotalSeconds * Stopwatch.Frequency);
         lock (_gate)
         {
+            if (_stopped) return;
             _jobs.Add((due, _seq++, job));
             if (_running)
             {
@@ -31,8 +35,32 @@ internal sealed class StandInWorker
                 return;
             }
             _running = true;
+            _thread = new Thread(Loop) { IsBackground = true, Name = _name };
+            _thread.Start();
         }
-        new Thread(Loop) { IsBackground = true, Name = _name }.Start();
+    }
+
+    /// <summary>Whether the worker's thread is still running.</summary>
+    public bool HasLiveThread
+    {
+        get { lock (_gate) return _thread?.IsAlive == true; }
+    }
+
+    /// <summary>
+    /// Drops every waiting job, lets a job that is running finish, and waits for the thread to end.
+    /// Later posts are ignored. Not from the worker's own thread.
+    /// </summary>
+    public void Stop()
+    {
+        Thread? thread;
+        lock (_gate)
+        {
+            _stopped = true;
+            _jobs.Clear();
+            Monitor.PulseAll(_gate);
+            thread = _thread;
+        }
+        thread?.Join();
     }
 
     /// <summary>Waits until every posted job has run (also those posted by jobs); false when <paramref name="timeout"/> passed first.</summary>

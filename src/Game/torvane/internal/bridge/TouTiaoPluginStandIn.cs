@@ -8,9 +8,10 @@ namespace Torvane.Mob.Internal.Bridge;
 /// records every call, and answers like an ad network through the callback interface it was given
 /// at "Init", from its own worker threads: a load reports loaded after <see cref="LoadDelay"/> or, on
 /// a draw below <see cref="FailureChance"/>, a failed load; a show plays for <see cref="ShowDuration"/>
-/// and then reports its outcome (a rewarded video: reward, then closed). Nothing is drawn.
+/// and then reports its outcome (a rewarded video: reward, then closed). Nothing is drawn. Disposing
+/// it (the toolkit's reset does) drops the answers still due and ends its threads.
 /// </summary>
-public sealed class TouTiaoPluginStandIn : IJavaPeer
+public sealed class TouTiaoPluginStandIn : IJavaPeer, IDisposable
 {
     /// <summary>The Java class this stands in for.</summary>
     public const string JAVA_CLASS = "com.torvane.mob.ads.toutiao.SdkWrapper";
@@ -75,6 +76,16 @@ public sealed class TouTiaoPluginStandIn : IJavaPeer
 
     /// <summary>Waits until every answer due so far has been sent; false when <paramref name="timeout"/> passed first.</summary>
     public bool WaitUntilIdle(TimeSpan timeout) => _loader.WaitUntilIdle(timeout) && _player.WaitUntilIdle(timeout);
+
+    /// <summary>Whether one of its worker threads is still running.</summary>
+    internal bool HasLiveThreads => _loader.HasLiveThread || _player.HasLiveThread;
+
+    /// <summary>Drops the answers still due and waits until its worker threads have ended. Main thread.</summary>
+    public void Dispose()
+    {
+        _loader.Stop();
+        _player.Stop();
+    }
 
     /// <inheritdoc/>
     public void Call(string methodName, JavaArg[] args)

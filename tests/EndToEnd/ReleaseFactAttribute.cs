@@ -1,0 +1,16 @@
+namespace TuoLuo.EndToEnd;
+
+/// <summary>
+/// A test of a published release, named by $TUOLUO_RELEASE (the program of an unpacked release
+/// folder). tools/release-check.sh publishes one and runs these; without it they are skipped.
+/// </summary>
+public sealed class ReleaseFactAttribute : FactAttribute
+{
+    public const string Variable = "TUOLUO_RELEASE";
+
+    public ReleaseFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable)))
+            Skip = $"needs a published release in ${Variable} (tools/release-check.sh)";
+    }
+}

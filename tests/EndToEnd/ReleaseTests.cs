@@ -1,0 +1,49 @@
+using System.Diagnostics;
+
+namespace TuoLuo.EndToEnd;
+
+/// <summary>A published release as players meet it: its own folder, no SDK, no environment to lean on.</summary>
+public sealed class ReleaseTests
+{
+    static readonly TimeSpan Wait = TimeSpan.FromSeconds(60);
+    static string Program => Environment.GetEnvironmentVariable(ReleaseFactAttribute.Variable)!;
+    static string Platform => Program.EndsWith(".exe", StringComparison.OrdinalIgnoreCase) ? "windows" : "linux";
+
+    [ReleaseFact]
+    public void TheReleaseOpensTheMainMenuFromItsOwnFolderWithAnEmptyEnvironment()
+    {
+        using var app = AppSession.StartRelease(Program, new[] { "--size", "540x960" }, UiTreeFile.Env);
+        Assert.True(app.WaitForLog("Window: first frame drawn", Wait), app.Output + app.Log);
+        UiTreeFile.Click(app, "btn_tiaozhan", Wait);
+        Assert.Equal("0", UiTreeFile.WaitFor(app, "btn_gold", Wait).Text);
+        UiTreeFile.WaitFor(app, "txt_name", Wait, "您的江湖称号");
+        Thread.Sleep(800);
+        Assert.True(AppSession.ColourCount(app.SaveShot($"release-{Platform}-menu")) > 500);
+        Assert.Empty(app.LogLines("ERROR"));
+        Assert.DoesNotContain(app.LogLines("WARN"), l => !l.Contains("sound device"));
+    }
+
+    [ReleaseFact]
+    public void TheReleasePlaysABattleAndKeepsRunningAWholeSession()
+    {
+        var clock = Stopwatch.StartNew();
+        using var app = AppSession.StartRelease(Program, new[] { "--size", "540x960" }, UiTreeFile.Env);
+        UiTreeFile.Click(app, "btn_tiaozhan", Wait);
+        UiTreeFile.Click(app, "btn_start", Wait);
+        Assert.True(app.WaitForLog("<color=red>//镜头完成后  显示battle</color>", Wait), app.Output + app.Log);
+        Thread.Sleep(1500);
+        app.SaveShot($"release-{Platform}-battle");
+        // drag down the screen and hold: the top drives off the island
+        app.Drag(270, 400, 270, 700, holdMs: 6000);
+        UiTreeFile.WaitFor(app, "btn_jixu", Wait);
+        Thread.Sleep(600);
+        app.SaveShot($"release-{Platform}-results");
+        UiTreeFile.Click(app, "btn_jixu", Wait);
+        UiTreeFile.WaitFor(app, "btn_chengji", Wait, "0胜1败");
+        // the runtime once died under Wine some 40 s in, when it freed the code of a dynamic method
+        if (Platform == "windows")
+            while (clock.Elapsed < TimeSpan.FromSeconds(75) && app.IsRunning) Thread.Sleep(500);
+        Assert.True(app.IsRunning, app.Output + app.Log);
+        Assert.Empty(app.LogLines("ERROR"));
+    }
+}
