@@ -8,7 +8,7 @@ out=src/App/bin/Release/net10.0
 stamp=$out/.play-built
 # a changed, added or removed source file (its folder's time changes too) makes the build stale
 if [ ! -f "$stamp" ] || [ ! -f "$out/TuoLuo.dll" ] ||
-   [ -n "$(find src Directory.Build.props -newer "$stamp" -not -path '*/bin/*' -not -path '*/obj/*' -print -quit)" ]; then
+   [ -n "$(find src Directory.Build.props \( -name bin -o -name obj \) -prune -o -newer "$stamp" -print -quit)" ]; then
   export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
   echo "building the game…" >&2
   mkdir -p "$out"

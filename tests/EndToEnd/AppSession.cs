@@ -244,8 +244,8 @@ public sealed class AppSession : IDisposable
         }
     }
 
-    /// <summary>Resizes the window.</summary>
-    public void Resize(int width, int height) => Xdotool("windowsize", Window(), width.ToString(), height.ToString());
+    /// <summary>Resizes the window and waits until the X server has done it.</summary>
+    public void Resize(int width, int height) => Xdotool("windowsize", "--sync", Window(), width.ToString(), height.ToString());
 
     /// <summary>Captures the whole display (or only the program's window) as PNG.</summary>
     public string Screenshot(string path, bool windowOnly = false)

@@ -33,15 +33,26 @@ public sealed class FontTests
         Assert.True(font.Advance('陀') > font.Advance('i'));
     }
 
-    [Fact]
-    public void ACollectionFileIsRefusedWithItsName()
+    // a collection made of the shipped face (a "ttcf" header with one offset in front of it) and a cut-off face
+    [Theory]
+    [InlineData("collection.ttc", "a font collection (.ttc)")]
+    [InlineData("cut.otf", "not a single-face OpenType font")]
+    public void AFileThatIsNotOneWholeFaceIsRefusedWithItsName(string name, string reason)
     {
-        string ttc = "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc";
-        if (!File.Exists(ttc)) return;
-        var head = new byte[4096];
-        using (var f = File.OpenRead(ttc)) f.ReadExactly(head);
-        var e = Assert.Throws<InvalidDataException>(() => FontMetrics.Read(ttc, head));
-        Assert.Contains(ttc, e.Message);
+        byte[] face = File.ReadAllBytes(FontFile);
+        byte[] data = name.EndsWith(".ttc")
+            ? [.. "ttcf"u8, 0, 1, 0, 0, 0, 0, 0, 1, 0, 0, 0, 16, .. face]
+            : face[..64];
+        string dir = Directory.CreateTempSubdirectory("tuoluo-font-").FullName;
+        try
+        {
+            string file = Path.Combine(dir, name);
+            File.WriteAllBytes(file, data);
+            var e = Assert.Throws<InvalidDataException>(() => FontMetrics.Read(file, File.ReadAllBytes(file)));
+            Assert.Contains(file, e.Message);
+            Assert.Contains(reason, e.Message);
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [Theory]

@@ -15,11 +15,10 @@ public sealed class GameFlowTests
         Assert.Equal("0", UiTreeFile.WaitFor(app, "btn_gold", Wait).Text);
         UiTreeFile.WaitFor(app, "btn_chengji", Wait, "0胜0败");
         UiTreeFile.WaitFor(app, "txt_name", Wait, "您的江湖称号");
-        Thread.Sleep(500);
+        UiTreeFile.WaitSettled(app, "btn_start", Wait);
         Assert.True(AppSession.ColourCount(app.SaveShot("menu")) > 500);
         UiTreeFile.Click(app, "btn_set", Wait);
-        UiTreeFile.WaitFor(app, "btn_audio", Wait);
-        Thread.Sleep(500);
+        UiTreeFile.WaitSettled(app, "btn_audio", Wait);
         app.SaveShot("settings");
         Assert.Empty(app.LogLines("ERROR"));
     }
@@ -30,17 +29,15 @@ public sealed class GameFlowTests
         using var app = AppSession.Start(new[] { "--size", "540x960" }, UiTreeFile.Env);
         UiTreeFile.Click(app, "btn_tiaozhan", Wait);
         UiTreeFile.Click(app, "btn_start", Wait);
-        UiTreeFile.WaitFor(app, "txt_pp", Wait);
-        Thread.Sleep(600);
+        UiTreeFile.WaitSettled(app, "txt_pp", Wait);
         app.SaveShot("matching");
         Assert.True(app.WaitForLog("敌人加载完成===========================", Wait), app.Output);
         Assert.True(app.WaitForLog("<color=red>//镜头完成后  显示battle</color>", Wait), app.Output);
-        Thread.Sleep(800);
+        UiTreeFile.WaitSettled(app, "txt_info", Wait);
         app.SaveShot("battle");
         // drag straight down the screen and hold: the top drives towards the camera, off the island
         app.Drag(270, 400, 270, 700, holdMs: 6000);
-        UiTreeFile.WaitFor(app, "btn_jixu", Wait);
-        Thread.Sleep(600);
+        UiTreeFile.WaitSettled(app, "btn_jixu", Wait);
         app.SaveShot("results");
         UiTreeFile.Click(app, "btn_jixu", Wait);
         UiTreeFile.WaitFor(app, "btn_chengji", Wait, "0胜1败");

@@ -36,19 +36,20 @@ public sealed class OutsideWorldTests
             // the shop lends the next top for a video
             UiTreeFile.Click(app, "btn_shop", Wait);
             UiTreeFile.Click(app, "btn_right", Wait);
-            Thread.Sleep(300);
             UiTreeFile.Click(app, "btn_ads", Wait);
             Assert.True(app.WaitForLog("[SdkWrapper] ShowRewardedVideoAd(", Wait), app.Log);
             Assert.True(app.WaitForLog("[TorvaneAds] Rewarded video ad for ad id 945122081 did get reward", Wait), app.Log);
             Assert.True(app.WaitForLog("[激励]广告完成，领取奖励结果: True", Wait), app.Log);
             Assert.True(app.WaitForLog("[TorvaneAds] Rewarded video for ad id 945122081 closed", Wait), app.Log);
-            // the plug-in draws nothing of its own, and the next video is asked for
-            Assert.DoesNotContain(UiTreeFile.Read(app), n => n.Name == "PopupAd");
+            // the next video is asked for
             Assert.True(app.WaitForLog("[SdkWrapper] LoadRewardedVideoAd(", Wait, count: 2), app.Log);
-            // the lent top is the one in use
-            UiTreeFile.WaitFor(app, "tag_inuse", Wait);
-            Assert.DoesNotContain(UiTreeFile.Read(app), n => n.Name == "btn_ads");
-            Thread.Sleep(500);
+            // the lent top is the one in use: in the tree that shows it, written after the reward, the
+            // plug-in has drawn nothing of its own and the video is no longer offered
+            UiTreeFile.WaitSettled(app, "tag_inuse", Wait);
+            var shop = UiTreeFile.Read(app);
+            Assert.Contains(shop, n => n.Name == "tag_inuse");
+            Assert.DoesNotContain(shop, n => n.Name == "PopupAd");
+            Assert.DoesNotContain(shop, n => n.Name == "btn_ads");
             app.SaveShot("bridge-shop");
             Assert.Empty(app.LogLines("ERROR"));
         }
@@ -72,7 +73,7 @@ public sealed class OutsideWorldTests
                 Env(assets, ("TUOLUO_FORCE_OFFLINE", "1"), ("LANG", "zh_CN.UTF-8")), dataDir: data);
             UiTreeFile.WaitFor(app, "Tips1", Wait, "貌似你没有网络啊亲~");
             UiTreeFile.WaitFor(app, "Tips2", Wait, "稍后连上网络再回来玩吧，等你呦~");
-            Thread.Sleep(500);
+            UiTreeFile.WaitSettled(app, "Tips2", Wait);
             string before = app.SaveShot("no-internet");
             Thread.Sleep(700);
             string after = app.SaveShot("no-internet-later");

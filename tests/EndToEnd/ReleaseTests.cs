@@ -20,7 +20,8 @@ public sealed class ReleaseTests
         Thread.Sleep(800);
         Assert.True(AppSession.ColourCount(app.SaveShot($"release-{Platform}-menu")) > 500);
         Assert.Empty(app.LogLines("ERROR"));
-        Assert.DoesNotContain(app.LogLines("WARN"), l => !l.Contains("sound device"));
+        // the simulated ad provider pretends one load in twenty fails, with a warning, and loads again
+        Assert.DoesNotContain(app.LogLines("WARN"), l => !l.Contains("sound device") && !l.Contains("[DummyNativeAds] 加载["));
     }
 
     [ReleaseFact]

@@ -95,8 +95,8 @@ public sealed class ScreenTourTests
         WaitForText(app, "金币不足");
         tour.Shot(app, "toast-no-gold", settleMs: 250);
         WaitTextGone(app, "金币不足");
+        // the key comes before the click in the window's event queue; the price leaving 10000 shows both landed
         app.Key("g", holdMs: 250);
-        Thread.Sleep(300);
         Click(app, "btn_buy");
         UiTreeFile.WaitFor(app, "btn_gold", Wait, "9700");
         WaitTextGone(app, "购买成功");
@@ -193,16 +193,16 @@ public sealed class ScreenTourTests
     /// <summary>Clicks a node with the button held long enough for a frame of the big window on a busy machine.</summary>
     static void Click(AppSession app, string name) => UiTreeFile.Click(app, name, Wait, holdMs: 250);
 
-    /// <summary>Clicks the named node until the log shows <paramref name="logged"/>: on a busy machine a press can be lost.</summary>
+    /// <summary>Clicks the named node once and waits for the log to show <paramref name="logged"/> exactly once: one press, one action.</summary>
     static void Press(AppSession app, string name, string logged)
     {
-        for (int press = 0; press < 3; press++)
-        {
-            Click(app, name);
-            if (app.WaitForLog(logged, TimeSpan.FromSeconds(5))) return;
-        }
-        Assert.Fail($"pressing {name} did not log \"{logged}\"\n{app.Log}");
+        int before = Count(app.Log, logged);
+        Click(app, name);
+        Assert.True(app.WaitForLog(logged, Wait, before + 1), $"pressing {name} did not log \"{logged}\"\n{app.Log}");
+        Assert.Equal(before + 1, Count(app.Log, logged));
     }
+
+    static int Count(string s, string part) => s.Split(part).Length - 1;
 
     static void WaitForText(AppSession app, string text)
     {

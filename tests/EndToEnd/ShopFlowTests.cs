@@ -14,23 +14,22 @@ public sealed class ShopFlowTests
         app.Key("g");
         UiTreeFile.Click(app, "btn_shop", Wait);
         UiTreeFile.WaitFor(app, "btn_gold", Wait, "10000");
-        Thread.Sleep(400);
+        UiTreeFile.WaitSettled(app, "btn_back", Wait);
         app.SaveShot("shop-in-use");
         UiTreeFile.Click(app, "btn_right", Wait);
         Assert.True(app.WaitForLog("_tuluoId===2", Wait), app.Output);
         UiTreeFile.WaitFor(app, "btn_buy", Wait, "300");
-        Thread.Sleep(500);
+        UiTreeFile.WaitSettled(app, "btn_buy", Wait);
         app.SaveShot("shop-locked");
         UiTreeFile.Click(app, "btn_buy", Wait);
         UiTreeFile.WaitFor(app, "btn_gold", Wait, "9700");
         Assert.True(app.WaitForLog("购买陀螺", Wait));
-        Thread.Sleep(300);
+        UiTreeFile.WaitSettled(app, "btn_use", Wait);
         app.SaveShot("shop-owned");
         UiTreeFile.Click(app, "btn_use", Wait);
         Assert.True(app.WaitForLog("使用陀螺===2", Wait));
         UiTreeFile.Click(app, "btn_back", Wait);
-        UiTreeFile.WaitFor(app, "btn_start", Wait);
-        Thread.Sleep(600);
+        UiTreeFile.WaitSettled(app, "btn_start", Wait);
         app.SaveShot("menu-top2");
         Assert.Empty(app.LogLines("ERROR"));
     }

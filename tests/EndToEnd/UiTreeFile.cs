@@ -52,7 +52,11 @@ public static class UiTreeFile
         throw new TimeoutException($"\"{name}\"{(text == null ? "" : " with text " + text)} not on screen (last: {last})\n{app.Output}");
     }
 
-    /// <summary>Waits until no visible node named <paramref name="name"/> is left (the tree is rewritten every 0.25 s at most).</summary>
+    /// <summary>
+    /// Waits until no visible node named <paramref name="name"/> is left in a tree that was read (the tree
+    /// is rewritten every 0.25 s at most). Callers wait for the node before the action that removes it,
+    /// so its going shows the action landed.
+    /// </summary>
     public static List<Node> WaitGone(AppSession app, string name, TimeSpan timeout)
     {
         var sw = Stopwatch.StartNew();
@@ -66,14 +70,31 @@ public static class UiTreeFile
     }
 
     /// <summary>
+    /// Waits until the named node is on screen and has kept its rectangle for longer than the tree's write
+    /// interval: a panel scaling in has come to rest.
+    /// </summary>
+    public static Node WaitSettled(AppSession app, string name, TimeSpan timeout)
+    {
+        var sw = Stopwatch.StartNew();
+        var node = WaitFor(app, name, timeout);
+        var still = Stopwatch.StartNew();
+        while (still.Elapsed < TimeSpan.FromSeconds(0.4))
+        {
+            Thread.Sleep(50);
+            var now = WaitFor(app, name, timeout - sw.Elapsed);
+            if (now != node) { node = now; still.Restart(); }
+            if (sw.Elapsed > timeout) throw new TimeoutException($"\"{name}\" kept moving (last: {node})\n{app.Output}");
+        }
+        return node;
+    }
+
+    /// <summary>
     /// Clicks the centre of the named node once it is on screen and has finished scaling in, holding the
     /// button <paramref name="holdMs"/> (longer than a frame of the slowest window, or the press is lost).
     /// </summary>
     public static void Click(AppSession app, string name, TimeSpan timeout, int holdMs = 80)
     {
-        WaitFor(app, name, timeout);
-        Thread.Sleep(450);
-        var n = WaitFor(app, name, timeout);
+        var n = WaitSettled(app, name, timeout);
         app.Click((int)(n.X + n.W / 2), (int)(n.Y + n.H / 2), holdMs);
     }
 }

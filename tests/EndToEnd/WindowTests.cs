@@ -10,7 +10,7 @@ public sealed class WindowTests
     {
         using var app = AppSession.Start(new[] { "--demo" });
         Assert.True(app.WaitForLog("Window: first frame drawn", Boot), app.Output);
-        Thread.Sleep(800);
+        Thread.Sleep(800); // see below: input right after the first frame
 
         string shot = app.Screenshot(Path.Combine(app.DataDir, "capture.png"));
         Assert.True(AppSession.ColourCount(shot) > 500, "the capture looks blank");
@@ -33,6 +33,8 @@ public sealed class WindowTests
     {
         using var app = AppSession.Start(new[] { "--demo", "--size", "540x960" });
         Assert.True(app.WaitForLog("Window: first frame drawn", Boot), app.Output);
+        // presses in the first moments after the first frame are sometimes not seen (no log line tells
+        // when the window takes input yet)
         Thread.Sleep(800);
 
         // presses shorter than two frames often fall between two frames: the host samples between
@@ -44,24 +46,26 @@ public sealed class WindowTests
         Assert.Contains("Demo: pointer down at 300,760", app.Log);
 
         // a wider window letterboxes the picture: 900 high gives 506 × 900 at x = 147
+        // the resize is done when it returns, and the click comes after it in the window's event queue
         app.Resize(800, 900);
-        Thread.Sleep(600);
         app.Click(147 + 253, 450);
         Assert.True(app.WaitForLog("Demo: pointer down at 253,450", TimeSpan.FromSeconds(10)), app.Log);
 
-        // typed characters reach the game, hanzi included, and draw from glyphs made on demand
-        // xdotool maps a spare keycode for each hanzi and now and then the window reads the key after the
-        // mapping changed again: a character the game did not see is typed once more
+        // typed characters reach the game, hanzi included, and draw from glyphs made on demand. xdotool
+        // types a hanzi through a spare keycode it maps for it and unmaps right after: a window that reads
+        // the key after that sees no character. Only that injection is repeated (a letter has a key of its
+        // own and is typed once), and the game must then have seen every character exactly once.
         string typed = "";
         foreach (var rune in "ab陀螺".EnumerateRunes())
         {
             typed += rune.ToString();
-            for (int attempt = 0; attempt < 3 && !app.Log.Contains("Demo: 输入：" + typed + "\n"); attempt++)
-            {
+            string shown = "Demo: 输入：" + typed + "\n";
+            app.Type(rune.ToString());
+            for (int attempt = 1; attempt < 3 && !rune.IsAscii && !app.WaitForLog(shown, TimeSpan.FromSeconds(2)); attempt++)
                 app.Type(rune.ToString());
-                app.WaitForLog("Demo: 输入：" + typed + "\n", TimeSpan.FromSeconds(2));
-            }
+            Assert.True(app.WaitForLog(shown, TimeSpan.FromSeconds(10)), app.Log);
         }
+        Assert.Equal(4, Count(app.Log, "Demo: 输入："));
         Assert.True(app.WaitForLog("Demo: 输入：ab陀螺\n", TimeSpan.FromSeconds(10)), app.Log);
 
         app.Key("Escape");

@@ -5,8 +5,8 @@ using TuoLuo.Engine.Gui;
 namespace TuoLuo.Game.Tests;
 
 /// <summary>
-/// The shipped UI packages load, every component builds, and the children, controllers and transitions
-/// the panels bind by name exist with the types the code casts them to.
+/// The shipped UI packages load, every component builds, and the controllers and transitions the panels
+/// use behave (PanelBindingTests opens every panel on them).
 /// </summary>
 public sealed class PackagesTests : IDisposable
 {
@@ -45,63 +45,6 @@ public sealed class PackagesTests : IDisposable
         UiTree.Capture();
         c.Dispose();
         Assert.Empty(_host.Errors);
-    }
-
-    public static TheoryData<string, string, string, Type> Children() => new()
-    {
-        { "TipBoxUI", "Main", "title", typeof(UiText) },
-        { "Res_Common", "HeadBar", "title", typeof(UiText) },
-        { "OneTimePanel", "Main", "btn_tiaozhan", typeof(UiButton) },
-        { "MainPanel", "Main", "btn_gold", typeof(UiButton) },
-        { "MainPanel", "Main", "btn_chengji", typeof(UiButton) },
-        { "MainPanel", "Main", "txt_name", typeof(UiInputText) },
-        { "MainPanel", "Main", "model", typeof(UiGraph) },
-        { "MainPanel", "Main", "btn_set", typeof(UiButton) },
-        { "MainPanel", "Main", "btn_shop", typeof(UiButton) },
-        { "MainPanel", "Main", "btn_start", typeof(UiButton) },
-        { "SetPanel", "Main", "btn_audio", typeof(UiButton) },
-        { "SetPanel", "Main", "btn_vitate", typeof(UiButton) },
-        { "SetPanel", "Main", "btn_back", typeof(UiButton) },
-        { "UpnumPanel", "Main", "txt_tips", typeof(UiText) },
-        { "UpnumPanel", "Main", "btn_close", typeof(UiButton) },
-        { "ShopPanel", "Main", "tuoluo_list", typeof(UiList) },
-        { "ShopPanel", "Main", "btn_left", typeof(UiButton) },
-        { "ShopPanel", "Main", "btn_right", typeof(UiButton) },
-        { "ShopPanel", "Main", "btn_ads", typeof(UiButton) },
-        { "ShopPanel", "Main", "btn_use", typeof(UiButton) },
-        { "ShopPanel", "Main", "btn_buy", typeof(UiButton) },
-        { "ShopPanel", "Main", "btn_back", typeof(UiButton) },
-        { "ShopPanel", "Main", "btn_gold", typeof(UiButton) },
-        { "ShopPanel", "TuoLuoItem", "icon", typeof(UiLoader) },
-        { "ShopPanel", "TuoLuoItem", "title", typeof(UiText) },
-        { "ShopPanel", "TuoLuoItem", "star", typeof(UiList) },
-        { "GameLink", "Main", "txt_pp", typeof(UiText) },
-        { "GameLink", "Main", "txt_name", typeof(UiText) },
-        { "GameLink", "Main", "txt_tips", typeof(UiText) },
-        { "GameLink", "Main", "btn_jinbi", typeof(UiButton) },
-        { "GameLink", "Main", "btn_jiangbei", typeof(UiButton) },
-        { "GameFirePanel", "Main", "txt_info", typeof(UiText) },
-        { "GameFirePanel", "Main", "n5", typeof(UiButton) },
-        { "GameFirePanel", "Main", "btn_failed", typeof(UiButton) },
-        { "GameFirePanel", "Main", "btn_sucess", typeof(UiButton) },
-        { "GameFuHuoPanel", "Main", "btn_fuhuo", typeof(UiButton) },
-        { "GameOverPanel", "Main", "txt_zhanji", typeof(UiText) },
-        { "GameOverPanel", "Main", "txt_jisha", typeof(UiText) },
-        { "GameOverPanel", "Main", "txt_jinbi", typeof(UiText) },
-        { "GameOverPanel", "Main", "btn_ads", typeof(UiButton) },
-        { "GameOverPanel", "Main", "btn_jixu", typeof(UiButton) },
-        { "GameOverPanel", "Main", "btn_back", typeof(UiButton) },
-        { "GameOverPanel", "Main", "btn_gold", typeof(UiButton) },
-    };
-
-    [Theory]
-    [MemberData(nameof(Children))]
-    public void TheChildrenTheCodeBindsExistWithTheirTypes(string package, string component, string child, Type type)
-    {
-        var c = UiPackages.Create(package, component);
-        var found = c.FindChild(child);
-        Assert.NotNull(found);
-        Assert.IsAssignableFrom(type, found);
     }
 
     [Theory]
