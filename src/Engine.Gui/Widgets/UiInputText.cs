@@ -2,7 +2,8 @@ namespace TuoLuo.Engine.Gui;
 
 /// <summary>
 /// An editable text field: a click focuses it, typed characters are appended (up to
-/// <see cref="MaxLength"/>), Backspace deletes the last one, Enter or a click elsewhere ends editing.
+/// <see cref="MaxLength"/>), Backspace deletes the last one, Enter, Escape or a click elsewhere ends editing.
+/// While it is focused no other code sees the keys (<see cref="InputState.KeyboardCaptured"/>).
 /// Its text is shown as typed (no markup); the prompt shows while it is empty and not focused.
 /// </summary>
 public sealed class UiInputText : UiText
