@@ -70,9 +70,12 @@ public sealed class SqlitePrefsStore : CachedPrefsStore
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"Preference store {FilePath} is damaged ({damage}) and cannot be set aside ({e.Message}); progress is not saved.");
+                // the retries try again; the player was told once
+                if (_state != PrefsState.Unwritable || !_loaded)
+                    Log.Error($"Preference store {FilePath} is damaged ({damage}) and cannot be set aside ({e.Message}); progress is not saved.");
                 _loaded = true;
                 _state = PrefsState.Unwritable;
+                _logged = (_state, _loaded);
                 return;
             }
         }
@@ -201,6 +204,8 @@ public sealed class SqlitePrefsStore : CachedPrefsStore
             string why = Message(rc);
             if (raw.sqlite3_get_autocommit(_db) == 0) raw.sqlite3_exec(_db, "ROLLBACK");
             SetState(StateOf(rc), why);
+            // a connection opened read-only stays so: the next retry opens the file again
+            if ((rc & 0xFF) == raw.SQLITE_READONLY) Close();
             return false;
         }
         Unsaved.Clear();
