@@ -12,6 +12,8 @@ if [ ! -f "$stamp" ] || [ ! -f "$out/TuoLuo.dll" ] ||
   export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
   echo "building the game…" >&2
   mkdir -p "$out"
+  # the build's own bin and obj would otherwise be new entries that make the project folders look changed
+  for p in src/*/*.csproj; do mkdir -p "${p%/*}/bin" "${p%/*}/obj"; done
   touch "$out/.play-building"
   log=$(mktemp)
   if ! dotnet build src/App/App.csproj -c Release -v quiet -nologo >"$log" 2>&1; then

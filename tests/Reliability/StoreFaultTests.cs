@@ -32,55 +32,34 @@ public sealed class StoreFaultTests(Xunit.Abstractions.ITestOutputHelper output)
         string data = Path.Combine(dir, "data");
         Directory.CreateDirectory(data);
         Mount(data, "-t", "tmpfs", "-o", "size=2m", "tmpfs");
-        Process? session = null;
+        TroubleSession? session = null;
         try
         {
             string db = Path.Combine(data, "prefs.db");
-            if (returning)
-            {
-                using var store = new SqlitePrefsStore(db);
-                store.SetInt("OneTimePanel_number", 1);
-                store.SetInt(DataEvents.Player_total_gold, 5000);
-                store.SetInt(DataEvents.SuccessNumber, 4);
-                store.SetInt(DataEvents.Failednumber, 2);
-                store.SetInt(DataEvents.Player_level, 5);
-                store.SetInt("TorvaneMob_AppLaunchCount", 7);
-            }
-            session = ChildProcess.Start(db, "trouble", when);
-            session.StandardInput.AutoFlush = true;
-            string? line;
-            while ((line = session.StandardOutput.ReadLine()) != null && line != "waiting") { }
-            Assert.True(line != null, "the session did not start");
+            if (returning) TroubleSession.WriteProgress(db);
+            session = new TroubleSession(db, when);
             string filler = Path.Combine(data, "filler");
             if (trouble == "full") Fill(filler);
             else Mount(data, "-o", "remount,ro");
-            session.StandardInput.WriteLine("go");
+            session.Go();
 
             // the trouble ends once the session played through it, or once it waited ten seconds on the cover
             bool blocked = shown == "存档无法读取…";
-            var lines = new List<string>();
-            while ((line = session.StandardOutput.ReadLine()) != null && line != "played")
-            {
-                lines.Add(line);
-                if (blocked && lines.Count(l => l.EndsWith("shows=" + shown)) >= 10) break;
-            }
-            Assert.True(line != null, "the session did not play through:\n" + string.Join("\n", lines.TakeLast(20)));
+            session.ReadUntilPlayed(lines => blocked && session.SecondsShown(shown) >= 10);
             Thread.Sleep(2000);
             if (trouble == "full") File.Delete(filler);
             else Mount(data, "-o", "remount,rw");
-            while ((line = session.StandardOutput.ReadLine()) != null) lines.Add(line);
-            Assert.True(session.WaitForExit(60_000) && session.ExitCode == 0, "the session failed:\n" + string.Join("\n", lines.TakeLast(20)));
+            session.Finish();
 
             Assert.Empty(Directory.GetFiles(data, "*.broken-*"));
-            int shownSeconds = lines.Count(l => l.StartsWith("frame ") && l.EndsWith("shows=" + shown));
-            string toast = Value(lines, "toast");
-            output.WriteLine($"{trouble} from {when}, {(returning ? "returning" : "new")} player: \"{shown}\" shown {shownSeconds} s, purchase: {toast}, longest frame {Value(lines, "worst")} ms");
-            Assert.True(shownSeconds >= 3, $"the player read \"{shown}\" for {shownSeconds} s\n" + string.Join("\n", lines.Where(l => !l.StartsWith("frame max=0."))));
+            int shownSeconds = session.SecondsShown(shown);
+            string toast = session.Value("toast");
+            output.WriteLine($"{trouble} from {when}, {(returning ? "returning" : "new")} player: \"{shown}\" shown {shownSeconds} s, purchase: {toast}, longest frame {session.Value("worst")} ms");
+            Assert.True(shownSeconds >= 3, $"the player read \"{shown}\" for {shownSeconds} s\n" + session.Tail);
             Assert.Equal(blocked ? "购买成功 busy=False" : "无法存档，购买未完成 busy=True", toast);
 
             using var reopened = new SqlitePrefsStore(db);
-            foreach (var key in new[] { DataEvents.Player_total_gold, DataEvents.SuccessNumber, DataEvents.Failednumber, DataEvents.Player_level, DataEvents.TuoLuoShopId_ + 2, "TorvaneMob_AppLaunchCount" })
-                Assert.True(reopened.GetInt(key, int.MinValue) == int.Parse(Value(lines, key)), $"{key}: the game held {Value(lines, key)}, the file has {reopened.GetInt(key, int.MinValue)}");
+            Assert.Empty(session.Differences(reopened));
             Assert.Equal(returning ? 5 : 1, reopened.GetInt(DataEvents.SuccessNumber, 0));
             Assert.Equal(returning ? 6 : 2, reopened.GetInt(DataEvents.Player_level, 0));
             Assert.Equal(returning ? 8 : 1, reopened.GetInt("TorvaneMob_AppLaunchCount", 0));
@@ -88,7 +67,6 @@ public sealed class StoreFaultTests(Xunit.Abstractions.ITestOutputHelper output)
         }
         finally
         {
-            if (session is { HasExited: false }) session.Kill();
             session?.Dispose();
             Mount(data, "-o", "remount,rw");
             Run("umount", data);
@@ -124,7 +102,4 @@ public sealed class StoreFaultTests(Xunit.Abstractions.ITestOutputHelper output)
         p.WaitForExit();
         return p.ExitCode;
     }
-
-    static string Value(List<string> lines, string key) =>
-        lines.LastOrDefault(l => l.StartsWith(key + "="))?[(key.Length + 1)..] ?? throw new InvalidDataException($"the session printed no {key}");
 }

@@ -45,28 +45,14 @@ public sealed class StoreLockTests(Xunit.Abstractions.ITestOutputHelper output)
         try
         {
             string db = Path.Combine(dir, "prefs.db");
-            using (var store = new SqlitePrefsStore(db))
-            {
-                store.SetInt("OneTimePanel_number", 1);
-                store.SetInt(DataEvents.Player_total_gold, 5000);
-                store.SetInt(DataEvents.SuccessNumber, 4);
-                store.SetInt(DataEvents.Failednumber, 2);
-                store.SetInt(DataEvents.Player_level, 5);
-                store.SetInt("TorvaneMob_AppLaunchCount", 7);
-            }
-            using var session = ChildProcess.Start(db, "trouble", when);
-            session.StandardInput.AutoFlush = true;
-            string? ready;
-            while ((ready = session.StandardOutput.ReadLine()) != null && ready != "waiting") { }
-            if (ready == null) return (false, "the session did not start");
+            TroubleSession.WriteProgress(db);
+            using var session = new TroubleSession(db, when);
             using var holder = ChildProcess.Start(db, "lock", kind, LockSeconds.ToString(CultureInfo.InvariantCulture));
             if (holder.StandardOutput.ReadLine() is not "locked") return (false, "the lock was not taken");
             var held = Stopwatch.StartNew();
-            session.StandardInput.WriteLine("go");
-
-            var lines = new List<string>();
-            for (string? line; (line = session.StandardOutput.ReadLine()) != null;) lines.Add(line);
-            if (!session.WaitForExit(30_000) || session.ExitCode != 0) return (false, "the session failed:\n" + string.Join("\n", lines.TakeLast(20)));
+            session.Go();
+            session.ReadUntilPlayed(_ => false);
+            session.Finish();
             string? released = holder.StandardOutput.ReadLine();
             if (released != "released") return (false, "the lock holder did not let go: " + released);
             holder.WaitForExit();
@@ -74,33 +60,26 @@ public sealed class StoreLockTests(Xunit.Abstractions.ITestOutputHelper output)
             var problems = new List<string>();
             var broken = Directory.GetFiles(dir, "*.broken-*");
             if (broken.Length > 0) problems.Add("set aside: " + string.Join(", ", broken.Select(Path.GetFileName)));
-            double worst = double.Parse(Value(lines, "worst"), CultureInfo.InvariantCulture);
+            double worst = double.Parse(session.Value("worst"), CultureInfo.InvariantCulture);
             if (worst >= FrameLimitMs) problems.Add($"a frame took {worst:0.0} ms while the store was held");
-            int shownSeconds = lines.Count(l => l.StartsWith("frame ") && l.Contains("shows=存档被占用…"));
+            int shownSeconds = session.SecondsShown("存档被占用…");
             if (shownSeconds < LockSeconds - 10) problems.Add($"the player read \"存档被占用…\" for {shownSeconds} s of a {LockSeconds} s lock");
             // with the whole file held nothing is played until it is read: the purchase comes after the lock
             bool bought = kind == "exclusive";
             string toast = bought ? "购买成功 busy=False" : "存档被占用，购买未完成 busy=True";
-            if (Value(lines, "toast") != toast) problems.Add("the purchase showed \"" + Value(lines, "toast") + "\"");
+            if (session.Value("toast") != toast) problems.Add("the purchase showed \"" + session.Value("toast") + "\"");
 
             using var reopened = new SqlitePrefsStore(db);
-            foreach (var key in new[] { DataEvents.Player_total_gold, DataEvents.SuccessNumber, DataEvents.Failednumber, DataEvents.Player_level, DataEvents.TuoLuoShopId_ + 2, "TorvaneMob_AppLaunchCount" })
-            {
-                int game = int.Parse(Value(lines, key));
-                if (reopened.GetInt(key, int.MinValue) != game) problems.Add($"{key}: the game held {game}, the file has {reopened.GetInt(key, int.MinValue)}");
-            }
+            problems.AddRange(session.Differences(reopened));
             // the progress from before the lock and the battle played during it
             if (reopened.GetInt(DataEvents.SuccessNumber, 0) != 5 || reopened.GetInt(DataEvents.Player_level, 0) != 6 || reopened.GetInt(DataEvents.Failednumber, 0) != 2)
                 problems.Add("the record is not the one from before plus the battle won");
             if (reopened.GetInt(DataEvents.TuoLuoShopId_ + 2, -1) != (bought ? 1 : 0)) problems.Add(bought ? "the purchase was not saved" : "the refused purchase was saved");
             if (reopened.GetInt("TorvaneMob_AppLaunchCount", 0) != 8) problems.Add("the launch count is " + reopened.GetInt("TorvaneMob_AppLaunchCount", 0) + ", not 8");
             if (held.Elapsed.TotalSeconds < LockSeconds) problems.Add("the session ended before the lock did");
-            if (problems.Count == 0) return (true, $"longest frame {worst:0.0} ms, \"存档被占用…\" shown {shownSeconds} s, purchase: {Value(lines, "toast")}");
-            return (false, string.Join("; ", problems) + "\n" + string.Join("\n", lines.Where(l => !l.StartsWith("frame max=0."))));
+            if (problems.Count == 0) return (true, $"longest frame {worst:0.0} ms, \"存档被占用…\" shown {shownSeconds} s, purchase: {session.Value("toast")}");
+            return (false, string.Join("; ", problems) + "\n" + session.Tail);
         }
         finally { Directory.Delete(dir, true); }
     }
-
-    static string Value(List<string> lines, string key) =>
-        lines.LastOrDefault(l => l.StartsWith(key + "="))?[(key.Length + 1)..] ?? throw new InvalidDataException($"the session printed no {key}");
 }
