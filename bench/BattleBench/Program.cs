@@ -6,11 +6,15 @@ using TuoLuo.BattleBench;
 //   dotnet run -c Release --project bench/BattleBench [-- --runs 3 --frames 3600 --markdown table.md]
 //   ... -- --headless   only the headless battle     ... -- --alloc   what allocates in the steady state
 //   ... -- --startup    only the start-up runs
+//   ... -- --game-side [--size WxH] [--record FRAME.json]   one rendered battle (the record feeds bench/RenderBench)
+//   ... -- --pacing     the intervals of paced light frames     ... -- --fonts   preloaded against on-demand glyphs
+//   ... -- --old DLL    main before this work's BattleBench build, measured side by side
 //   ... -- --shots DIR WxH   pictures of the menu, the battle start and a crowded battle (fixed seed and frame time)
 // The rendered and start-up parts open windows: run under xvfb-run (tools/bench/update-readme.sh does).
 int runs = 3, frames = 3600, renderFrames = 600;
-string? markdown = null;
-bool headlessOnly = false, alloc = false, gameSide = false, startupOnly = false;
+string? markdown = null, record = null, oldBench = null;
+int width = RenderedRun.Width, height = RenderedRun.Height;
+bool headlessOnly = false, alloc = false, gameSide = false, startupOnly = false, pacing = false;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -22,13 +26,23 @@ for (int i = 0; i < args.Length; i++)
         case "--alloc": alloc = true; break;
         case "--game-side": gameSide = true; break;
         case "--startup": startupOnly = true; break;
+        case "--pacing": pacing = true; break;
+        case "--fonts": return FontCost.Run();
+        case "--record": record = args[++i]; break;
+        case "--old": oldBench = args[++i]; break;
+        case "--size":
+            var wh = args[++i].Split('x');
+            width = int.Parse(wh[0], CultureInfo.InvariantCulture);
+            height = int.Parse(wh[1], CultureInfo.InvariantCulture);
+            break;
         case "--shots":
             var size = args[i + 2].Split('x');
             return ScreenShots.Take(args[i + 1], int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
-if (gameSide) return RenderedRun.GameSide(renderFrames);
+if (gameSide) return RenderedRun.GameSide(renderFrames, width, height, record);
+if (pacing) return RenderedRun.Pacing(renderFrames);
 if (startupOnly)
 {
     for (int r = 0; r < runs; r++)
@@ -79,20 +93,37 @@ var rows = new List<(string what, string value, string goal)>
 };
 if (!headlessOnly)
 {
-    var (game, bare, peak) = RenderedRun.Compare(runs, renderFrames);
-    double g = Stats.Median(game), b = Stats.Median(bare);
+    foreach (var size in RenderedRun.Compare(runs, renderFrames, oldBench))
+    {
+        string at = $"{size.Width}×{size.Height}";
+        double g = Stats.Median(size.Game), r = Stats.Median(size.Reference);
+        rows.Add(($"Rendered 20-rival battle at {at}, no vsync: game", $"{g:0.00} ms ({1000 / g:0} fps)", "—"));
+        rows.Add(($"… bench/RenderBench's reference, the same recorded frame in plain Raylib-cs", $"{r:0.00} ms ({1000 / r:0} fps)", "—"));
+        rows.Add(($"… ratio game / reference (median of the runs' ratios)", $"{Stats.Median(Ratios(size.Game, size.Reference)):0.00}", "≤ 1.15"));
+        if (size.Old.Count > 0)
+        {
+            double o = Stats.Median(size.Old);
+            rows.Add(($"… main before this work (e1ae156), built in the same run", $"{o:0.00} ms ({1000 / o:0} fps)", "—"));
+            rows.Add(($"… frame rate, game / main before (median of the runs' ratios)", $"{Stats.Median(Ratios(size.Old, size.Game)):0.00}×", "≥ 1.6×"));
+        }
+        rows.Add(($"… peak resident memory (VmHWM)", $"{size.PeakMb:0} MB", "≤ 180 MB"));
+    }
+    var paced = new List<(double mean, double sd)>();
+    for (int r = 0; r < runs; r++)
+    {
+        paced.Add(RenderedRun.PacingOnce(600));
+        Console.WriteLine(FormattableString.Invariant($"paced run {r + 1}: mean {paced[^1].mean:0.000} ms, sd {paced[^1].sd:0.000} ms"));
+    }
+    rows.Add(("Paced light frames (an empty picture, default options, 600 frames): mean interval", $"{Stats.Median(paced.ConvertAll(p => p.mean)):0.00} ms", "16.7 ± 0.3 ms"));
+    rows.Add(("… standard deviation of the intervals", $"{Stats.Median(paced.ConvertAll(p => p.sd)):0.00} ms", "≤ 2 ms"));
     var starts = new List<(double first, double menu)>();
     for (int r = 0; r < runs; r++)
     {
         starts.Add(StartupRun.Once());
         Console.WriteLine(FormattableString.Invariant($"start-up run {r + 1}: first frame {starts[^1].first:0.000} s, menu {starts[^1].menu:0.000} s after the counter"));
     }
-    rows.Add(($"Rendered battle frame, game ({RenderedRun.Width}×{RenderedRun.Height}, no vsync)", $"{g:0.00} ms ({1000 / g:0} fps)", "≥ 60 fps"));
-    rows.Add(("bench/RenderBench's picture (6 arena surfaces, 21 tops of 6 meshes, trails, 51 lines of text), bare Raylib-cs", $"{b:0.00} ms ({1000 / b:0} fps)", "—"));
-    rows.Add(("Ratio game / bare", $"{g / b:0.00}", "≤ 1.3"));
     rows.Add(("Process start to first drawn frame", $"{Stats.Median(starts.ConvertAll(s => s.first)):0.000} s", "≤ 1.0 s"));
     rows.Add(("Main menu showing, after the counter's 100/60 s", $"{Stats.Median(starts.ConvertAll(s => s.menu)):0.000} s", "≤ 0.5 s"));
-    rows.Add(("Peak resident memory, rendered 20-rival battle (VmHWM)", $"{peak:0} MB", "≤ 300 MB"));
 }
 
 var sb = new StringBuilder();
@@ -105,6 +136,8 @@ Console.WriteLine();
 Console.Write(sb.ToString());
 if (markdown != null) File.WriteAllText(markdown, sb.ToString());
 return 0;
+
+static List<double> Ratios(List<double> a, List<double> b) => a.Zip(b, (x, y) => x / y).ToList();
 
 static string SteadyDetail(HeadlessResult h)
 {

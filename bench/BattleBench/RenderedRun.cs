@@ -7,18 +7,22 @@ using TuoLuo.Game;
 namespace TuoLuo.BattleBench;
 
 /// <summary>
-/// The game drawing a 20-rival battle in a real window at 540 × 960 without vsync or pacing; also the
-/// bare Raylib-cs side of bench/RenderBench, each side in its own process, alternately.
+/// The game drawing a 20-rival battle in a real window without vsync or pacing, main before this work
+/// doing the same (its own build), and bench/RenderBench's reference drawing a recorded frame of that
+/// battle, each in its own process, interleaved; also the intervals of paced light frames.
 /// </summary>
 internal static class RenderedRun
 {
     public const int Width = 540, Height = 960;
 
-    /// <summary>In this process: boots the game, starts the battle, times <paramref name="frames"/> frames once all rivals are in.</summary>
-    public static int GameSide(int frames)
+    /// <summary>
+    /// In this process: boots the game, starts the battle, times <paramref name="frames"/> frames once all
+    /// rivals are in; with <paramref name="record"/>, writes the first timed frame's content there for the reference.
+    /// </summary>
+    public static int GameSide(int frames, int width, int height, string? record)
     {
         var times = new List<double>(frames);
-        using (var window = new WindowHost(new WindowOptions { Width = Width, Height = Height, VSync = false, Paced = false }))
+        using (var window = new WindowHost(new WindowOptions { Width = width, Height = height, VSync = false, Paced = false }))
         {
             Prefs.OpenDefault();
             BattleDriver.SetBattlePrefs();
@@ -33,6 +37,11 @@ internal static class RenderedRun
                 driver.AfterFrame();
                 if (started.Elapsed.TotalSeconds > 120) App.Quit();
                 if (!driver.AllSpawned || ++settle <= 60) return;
+                if (record != null && times.Count == 0)
+                {
+                    FrameRecorder.Measurer = window.Canvas;
+                    FrameRecorder.Write(record, width, height);
+                }
                 times.Add(window.LastFrameMs);
                 if (times.Count >= frames || driver.Over) App.Quit();
             };
@@ -45,27 +54,83 @@ internal static class RenderedRun
         return 0;
     }
 
-    /// <summary>Runs both sides <paramref name="runs"/> times; returns per-run medians (ms) and the game side's peak RSS (MB).</summary>
-    public static (List<double> game, List<double> bare, double peakMb) Compare(int runs, int frames)
+    /// <summary>The medians of one picture size: per run, the game, main before this work and the reference (ms).</summary>
+    public sealed record SizeResult(int Width, int Height, List<double> Game, List<double> Old, List<double> Reference, double PeakMb);
+
+    /// <summary>
+    /// For each size: records one battle frame for the reference, then runs the game, main before this work
+    /// (<paramref name="oldBench"/>, its own BattleBench build) and the reference, each in its own process,
+    /// interleaved, <paramref name="runs"/> times.
+    /// </summary>
+    public static List<SizeResult> Compare(int runs, int frames, string? oldBench)
     {
-        var game = new List<double>();
-        var bare = new List<double>();
-        double peak = 0;
-        string renderBench = RepoAssets.Output("bench/RenderBench", "TuoLuo.RenderBench.dll");
-        for (int r = 0; r < runs; r++)
+        string self = typeof(RenderedRun).Assembly.Location;
+        string reference = RepoAssets.Output("bench/RenderBench", "TuoLuo.RenderBench.dll");
+        string n = frames.ToString(CultureInfo.InvariantCulture);
+        var results = new List<SizeResult>();
+        foreach (var (w, h) in new[] { (Width, Height), (2 * Width, 2 * Height) })
         {
-            var g = Child(typeof(RenderedRun).Assembly.Location, "--game-side", "--frames", frames.ToString(CultureInfo.InvariantCulture));
-            game.Add(g["MEDIAN"]);
-            peak = Math.Max(peak, g["VMHWM"]);
-            bare.Add(Child(renderBench, "--side", "bare", "--frames", frames.ToString(CultureInfo.InvariantCulture))["MEDIAN"]);
-            Console.WriteLine(FormattableString.Invariant($"rendered run {r + 1}: game {game[^1]:0.00} ms, bare {bare[^1]:0.00} ms, peak RSS {g["VMHWM"]:0} MB"));
+            string size = $"{w}x{h}";
+            string frame = Path.Combine(Path.GetTempPath(), $"tuoluo-frame-{Environment.ProcessId}-{size}.json");
+            Child(self, null, "--game-side", "--frames", "30", "--size", size, "--record", frame);
+            var game = new List<double>();
+            var old = new List<double>();
+            var refs = new List<double>();
+            double peak = 0;
+            for (int r = 0; r < runs; r++)
+            {
+                var g = Child(self, null, "--game-side", "--frames", n, "--size", size);
+                game.Add(g["MEDIAN"]);
+                peak = Math.Max(peak, g["VMHWM"]);
+                if (oldBench != null) old.Add(Child(oldBench, size, "--game-side", "--frames", n)["MEDIAN"]);
+                refs.Add(Child(reference, null, frame, "--frames", n)["MEDIAN"]);
+                Console.WriteLine(FormattableString.Invariant($"rendered {size} run {r + 1}: game {game[^1]:0.00} ms, main before {(old.Count > 0 ? old[^1] : double.NaN):0.00} ms, reference {refs[^1]:0.00} ms, peak RSS {g["VMHWM"]:0} MB"));
+            }
+            File.Delete(frame);
+            results.Add(new SizeResult(w, h, game, old, refs, peak));
         }
-        return (game, bare, peak);
+        return results;
     }
 
-    static Dictionary<string, double> Child(string dll, params string[] args)
+    /// <summary>In this process: light frames (an empty picture) with the default options, pacing on; prints the mean and spread of the intervals (ms).</summary>
+    public static int Pacing(int frames)
+    {
+        var clock = Stopwatch.StartNew();
+        var starts = new List<double>(frames + 1);
+        using (var window = new WindowHost(new WindowOptions { Width = Width, Height = Height }))
+        {
+            window.FrameEnded += () =>
+            {
+                // a second to settle, then the intervals between the frames' starts, where the pacer puts them
+                if (window.FramesDrawn > 60) starts.Add(clock.Elapsed.TotalMilliseconds - window.LastFrameMs);
+                if (starts.Count > frames || clock.Elapsed.TotalSeconds > 120) App.Quit();
+            };
+            window.Run();
+            window.World.Shutdown();
+        }
+        var intervals = starts.Zip(starts.Skip(1), (a, b) => b - a).ToList();
+        if (intervals.Count == 0) { Console.WriteLine("FAILED no frames"); return 1; }
+        double mean = intervals.Average();
+        double sd = Math.Sqrt(intervals.Sum(x => (x - mean) * (x - mean)) / intervals.Count);
+        Console.WriteLine(FormattableString.Invariant($"MEAN {mean:0.000}"));
+        Console.WriteLine(FormattableString.Invariant($"SD {sd:0.000}"));
+        intervals.Sort();
+        Console.WriteLine(FormattableString.Invariant($"spread: min {intervals[0]:0.00}, 5% {Stats.Quantile(intervals, 0.05):0.00}, median {Stats.Quantile(intervals, 0.5):0.00}, 95% {Stats.Quantile(intervals, 0.95):0.00}, max {intervals[^1]:0.00} ms"));
+        return 0;
+    }
+
+    /// <summary>Mean and standard deviation of paced light frames' intervals (ms), from a child process.</summary>
+    public static (double mean, double sd) PacingOnce(int frames)
+    {
+        var v = Child(typeof(RenderedRun).Assembly.Location, null, "--pacing", "--frames", frames.ToString(CultureInfo.InvariantCulture));
+        return (v["MEAN"], v["SD"]);
+    }
+
+    /// <summary>Runs a bench process; <paramref name="oldSize"/> gives main-before's build its picture size.</summary>
+    static Dictionary<string, double> Child(string dll, string? oldSize, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        if (oldSize != null) psi.Environment["TUOLUO_BENCH_SIZE"] = oldSize;
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         string data = Path.Combine(Path.GetTempPath(), "tuoluo-battlebench-" + Environment.ProcessId);
@@ -78,10 +143,10 @@ internal static class RenderedRun
         foreach (var line in output.Split('\n'))
         {
             var parts = line.Trim().Split(' ');
-            if (parts.Length == 2 && parts[0] is "MEDIAN" or "VMHWM")
+            if (parts.Length == 2 && parts[0] is "MEDIAN" or "VMHWM" or "MEAN" or "SD")
                 values[parts[0]] = double.Parse(parts[1], CultureInfo.InvariantCulture);
         }
-        if (!values.ContainsKey("MEDIAN")) throw new InvalidOperationException($"{Path.GetFileName(dll)} {string.Join(' ', args)} failed:\n{output}");
+        if (values.Count == 0) throw new InvalidOperationException($"{Path.GetFileName(dll)} {string.Join(' ', args)} failed:\n{output}");
         return values;
     }
 }

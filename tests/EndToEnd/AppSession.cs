@@ -139,6 +139,11 @@ public sealed class AppSession : IDisposable
     /// <summary>Whether the program still runs.</summary>
     public bool IsRunning => !_app.HasExited;
 
+    /// <summary>The files the program's process has mapped (Linux: its libraries and executable).</summary>
+    public List<string> MappedFiles() =>
+        File.ReadLines($"/proc/{_app.Id}/maps").Select(l => l.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries))
+            .Where(f => f.Length == 6 && f[5].StartsWith('/')).Select(f => f[5]).Distinct().ToList();
+
     void Collect(object? sender, DataReceivedEventArgs e)
     {
         if (e.Data == null) return;

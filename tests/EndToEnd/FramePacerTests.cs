@@ -22,7 +22,7 @@ public sealed class FramePacerTests
             lastEnd = vsync ? Math.Ceiling(done / Period - 1e-9) * Period : done;
             if (f == from) firstEnd = lastEnd;
             if (f > from && lastEnd - swapStart >= 0.005) longSwaps++;
-            now = Math.Max(lastEnd, pacer.NextStart(work, lastEnd));
+            now = Math.Max(lastEnd, pacer.NextStart(now, work, lastEnd));
         }
         return ((lastEnd - firstEnd) / (frames - from), longSwaps / (double)(frames - from));
     }
@@ -46,5 +46,27 @@ public sealed class FramePacerTests
     {
         var (frame, _) = Simulate(vsync: false, work, swapCost);
         Assert.InRange(frame, Period * 0.85, Period * 1.3);
+    }
+
+    [Fact]
+    public void WithoutABlockingSwapFramesStartOnAFixedGridThatLateWakeUpsDoNotShiftAndAnOverrunGivesUpOneSlot()
+    {
+        var pacer = new FramePacer(Period);
+        var rng = new Random(3);
+        var starts = new List<double>();
+        double now = 0;
+        for (int f = 0; f < 600; f++)
+        {
+            starts.Add(now);
+            double work = f == 300 ? Period * 1.5 : 0.002 + rng.NextDouble() * 0.008;
+            double end = now + work + 0.0005;
+            // the host wakes up to a millisecond late
+            now = Math.Max(end, pacer.NextStart(now, work, end)) + rng.NextDouble() * 0.001;
+        }
+        Assert.False(pacer.DisplayPaced);
+        var slots = starts.Select(t => (t - starts[0]) / Period).ToList();
+        Assert.All(slots, s => Assert.InRange(s - Math.Round(s), -1e-6, 0.001 / Period));
+        var steps = slots.Zip(slots.Skip(1), (a, b) => (int)Math.Round(b - a)).ToList();
+        Assert.Equal(Enumerable.Repeat(1, 300).Append(2).Concat(Enumerable.Repeat(1, 298)), steps);
     }
 }

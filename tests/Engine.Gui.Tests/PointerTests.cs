@@ -198,4 +198,29 @@ public sealed class PointerTests : IDisposable
         ((IScreenLayer)UiRoot.Instance).Paint(canvas);
         Assert.Equal("[color=#FF0000]名[/color]", canvas.Texts.Single().Text); // typed text is shown as typed
     }
+
+    [Theory]
+    [InlineData("gug", false, "gug")] // typing replaces the default name the click selected
+    [InlineData("", true, "")] // Backspace clears it whole
+    [InlineData("王", true, "王")]
+    public void AClickSelectsTheWholeTextSoTheFirstKeyReplacesIt(string typed, bool backspaceFirst, string expected)
+    {
+        var field = new UiInputText { Name = "txt_name", MaxLength = 12, Text = "您的江湖称号" };
+        field.SetSize(600, 100);
+        UiRoot.Instance.AddChild(field);
+        _host.Click(100, 50);
+        Assert.True(field.Selected);
+        var canvas = new RecordingCanvas();
+        ((IScreenLayer)UiRoot.Instance).Paint(canvas);
+        int selection = canvas.Ops.FindIndex(o => o.Kind == "rect" && o.Rect.Width > 100);
+        Assert.InRange(selection, 0, canvas.Ops.FindIndex(o => o.Kind == "text")); // drawn behind the text
+        if (backspaceFirst) { _host.PressKey(Key.Backspace); _host.Step(); }
+        foreach (char c in typed) _host.Input.FeedChar(c);
+        _host.Step();
+        Assert.Equal(expected, field.Text);
+        Assert.False(field.Selected);
+        _host.Input.FeedChar('x');
+        _host.Step();
+        Assert.Equal(expected + "x", field.Text); // later keys append
+    }
 }

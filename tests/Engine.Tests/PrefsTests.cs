@@ -62,6 +62,74 @@ public sealed class PrefsTests : IDisposable
         Assert.Contains(Db, errors[0].Text);
     }
 
+    public static TheoryData<string, string> DamagedRows => new()
+    {
+        { "integer NULL", "INSERT INTO prefs VALUES('gold', 0, NULL, NULL)" },
+        { "string NULL", "INSERT INTO prefs VALUES('gold', 1, 0, NULL)" },
+        { "unknown kind", "INSERT INTO prefs VALUES('gold', 7, 5, 'x')" },
+        { "integer out of range", "INSERT INTO prefs VALUES('gold', 0, 9999999999, NULL)" },
+        { "integer as text", "INSERT INTO prefs VALUES('gold', 0, 'many', NULL)" },
+        { "key NULL", "INSERT INTO prefs VALUES(NULL, 0, 5, NULL)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedRows))]
+    public void ARowWithoutAUsableValueReadsAsAbsentWithOneWarning(string damage, string insert)
+    {
+        using (var s = new SqlitePrefsStore(Db)) s.SetInt("kept", 3);
+        Sql(insert);
+        using var store = new SqlitePrefsStore(Db);
+        Assert.False(store.HasKey("gold"), damage);
+        Assert.Equal(3, store.GetInt("kept", 0));
+        var warning = Assert.Single(_host.LogEntries, e => e.Level == LogLevel.Warn);
+        Assert.Contains(Db, warning.Text);
+        Assert.Empty(Directory.GetFiles(_dir, "prefs.db.broken-*"));
+        store.SetInt("gold", 10); // the game's default replaces the row
+        using var again = new SqlitePrefsStore(Db);
+        Assert.Equal(10, again.GetInt("gold", 0));
+    }
+
+    [Fact]
+    public void AFileHeldByAnotherConnectionIsNotSetAsideAndIsReadOnceLetGo()
+    {
+        using (var s = new SqlitePrefsStore(Db)) s.SetInt("gold", 5000);
+        var holder = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Db};Pooling=False");
+        holder.Open();
+        Exec(holder, "PRAGMA locking_mode=EXCLUSIVE");
+        Exec(holder, "BEGIN EXCLUSIVE");
+        Exec(holder, "INSERT INTO prefs VALUES('probe', 0, 1, NULL)");
+        var opening = Stopwatch.StartNew();
+        using var store = new SqlitePrefsStore(Db);
+        Assert.InRange(opening.ElapsedMilliseconds, 0, 5000);
+        Assert.False(store.IsLoaded);
+        Assert.Equal(PrefsState.Busy, store.State);
+        store.SetInt("launches", 1); // written before the file could be read: kept, and it wins
+        Exec(holder, "ROLLBACK");
+        holder.Dispose();
+        var retrying = Stopwatch.StartNew();
+        while (!store.IsLoaded && retrying.Elapsed.TotalSeconds < 5) { store.Retry(); Thread.Sleep(50); }
+        Assert.True(store.IsLoaded);
+        Assert.Equal(PrefsState.Saved, store.State);
+        Assert.Equal(5000, store.GetInt("gold", 0));
+        Assert.Empty(Directory.GetFiles(_dir, "prefs.db.broken-*"));
+        using var again = new SqlitePrefsStore(Db);
+        Assert.Equal(1, again.GetInt("launches", 0));
+    }
+
+    void Sql(string sql)
+    {
+        using var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Db};Pooling=False");
+        c.Open();
+        Exec(c, sql);
+    }
+
+    static void Exec(Microsoft.Data.Sqlite.SqliteConnection c, string sql)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
     [Fact]
     public void AWriteThatReturnedSurvivesAKilledProcess()
     {

@@ -18,7 +18,7 @@ internal static class ChildProcess
     /// <summary>Starts the child on <paramref name="db"/> and the shipped assets with further arguments; standard error is drained.</summary>
     public static Process Start(string db, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true };
         psi.ArgumentList.Add(Dll);
         psi.ArgumentList.Add(db);
         psi.ArgumentList.Add(TuoLuo.Game.Tests.ShippedAssets.Root);

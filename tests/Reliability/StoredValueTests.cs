@@ -58,6 +58,42 @@ public sealed class StoredValueTests
     }
 
     [Fact]
+    public void NullValuesInTheStoreReadAsAbsentAndTheGameStartsOnItsDefaults()
+    {
+        string data = Directory.CreateTempSubdirectory("tuoluo-null-").FullName;
+        try
+        {
+            string db = Path.Combine(data, "prefs.db");
+            using (var store = new SqlitePrefsStore(db))
+            {
+                store.SetInt("OneTimePanel_number", 1);
+                store.SetInt(DataEvents.Player_level, 4);
+            }
+            using (var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={db};Pooling=False"))
+            {
+                c.Open();
+                using var cmd = c.CreateCommand();
+                cmd.CommandText = "INSERT INTO prefs VALUES('Player_total_gold', 0, NULL, NULL), ('SuccessNumber', 0, NULL, NULL), ('Player_Name', 1, 0, NULL)";
+                cmd.ExecuteNonQuery();
+            }
+            Log.ClearKept();
+            var damaged = new SqlitePrefsStore(db);
+            var warning = Assert.Single(Log.Snapshot(), e => e.Level == LogLevel.Warn);
+            Assert.Contains("3 rows without a usable value", warning.Text);
+            using var game = new GameHarness(prefs: damaged);
+            game.Boot();
+            var menu = (MainPanel)GameHarness.Panel(UIPanelType.MainPanel);
+            Assert.Equal("0", menu.btn_gold!.Title);
+            Assert.Equal("0胜0败", menu.btn_chengji!.Title);
+            Assert.Equal("您的江湖称号", menu.txt_name!.Text);
+            Assert.Equal(4, Prefs.GetInt(DataEvents.Player_level));
+            game.StartBattle();
+            Assert.Empty(game.Host.Errors);
+        }
+        finally { Directory.Delete(data, true); }
+    }
+
+    [Fact]
     public void TheRealWindowDrawsTheMenuOfOddStoredValuesWithoutErrors()
     {
         string data = Directory.CreateTempSubdirectory("tuoluo-odd-").FullName;

@@ -1,12 +1,15 @@
 // Plays a headless session on the shipped scenes with a real store and makes the writes a player's session
 // makes (gold, wins and losses, settings switches, shop purchases). After each write returned it prints
 // "key=value" lines and a "." line, so a test can kill it at any moment and compare the store with them.
-// With "action", it plays one multi-key action and stops inside it instead (ActionRun).
+// With "action", it plays one multi-key action and stops inside it instead (ActionRun); with "lock" it
+// holds the store's file as another program would (LockHolder); with "trouble" it plays through a store in trouble (TroubleRun).
 using TuoLuo.Engine;
 using TuoLuo.Game;
 
 if (args.Length >= 5 && args[2] == "action") return TuoLuo.ReliabilityChild.ActionRun.Run(args[0], args[1], args[3], int.Parse(args[4]));
-if (args.Length < 3) { Console.Error.WriteLine("usage: ReliabilityChild <db> <assets> <seed> | <db> <assets> action <name> <pause step>"); return 2; }
+if (args.Length >= 5 && args[2] == "lock") return TuoLuo.ReliabilityChild.LockHolder.Run(args[0], args[3], double.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture));
+if (args.Length >= 4 && args[2] == "trouble") return TuoLuo.ReliabilityChild.TroubleRun.Run(args[0], args[1], args[3]);
+if (args.Length < 3) { Console.Error.WriteLine("usage: ReliabilityChild <db> <assets> <seed> | action <name> <pause step> | lock <write|exclusive> <seconds> | trouble <startup|battle>"); return 2; }
 using var store = new SqlitePrefsStore(args[0]);
 using var host = new HeadlessHost(store, int.Parse(args[2]));
 GameStatics.Reset();

@@ -28,6 +28,9 @@ internal sealed class TextLayout
 
     public float EndHeight { get; private set; }
 
+    /// <summary>Width of the last line (it ends at <see cref="EndPosition"/>).</summary>
+    public float EndLineWidth { get; private set; }
+
     public void Invalidate() => _dirty = true;
 
     public void Update(IReadOnlyList<TextRun> runs, TextStyle style, Vector2 box, ICanvas canvas)
@@ -159,6 +162,7 @@ internal sealed class TextLayout
             {
                 EndPosition = new Vector2(left + width, y + lead);
                 EndHeight = max;
+                EndLineWidth = width;
             }
             y += height;
         }

@@ -1,12 +1,16 @@
 namespace TuoLuo.Engine.Gui;
 
 /// <summary>
-/// An editable text field: a click focuses it, typed characters are appended (up to
-/// <see cref="MaxLength"/>), Backspace deletes the last one, Enter or a click elsewhere ends editing.
+/// An editable text field: a click focuses it and selects its whole text (the first typed character or
+/// Backspace replaces it, as a default name is meant to be), later characters are appended (up to
+/// <see cref="MaxLength"/>), Backspace deletes the last one, Enter, Escape or a click elsewhere ends editing.
+/// While it is focused no other code sees the keys (<see cref="InputState.KeyboardCaptured"/>).
 /// Its text is shown as typed (no markup); the prompt shows while it is empty and not focused.
 /// </summary>
 public sealed class UiInputText : UiText
 {
+    static readonly Rgba SelectionColor = new(66, 165, 245, 110);
+
     string _prompt = "";
 
     /// <summary>Most characters the player may type (0: no limit). Text set by code is kept whole.</summary>
@@ -22,6 +26,9 @@ public sealed class UiInputText : UiText
     /// <summary>Whether the field has the keyboard.</summary>
     public bool Focused { get; private set; }
 
+    /// <summary>Whether the whole text is selected (from the focusing click until the first key).</summary>
+    public bool Selected { get; private set; }
+
     internal override string TypeName => "input";
 
     internal override string? TreeText => Text;
@@ -35,6 +42,7 @@ public sealed class UiInputText : UiText
     {
         if (Focused == focused) return;
         Focused = focused;
+        Selected = focused && Text.Length > 0;
         Refresh();
     }
 
@@ -46,6 +54,7 @@ public sealed class UiInputText : UiText
         foreach (char c in chars)
         {
             if (char.IsControl(c)) continue;
+            if (Selected) { text = ""; Selected = false; }
             if (MaxLength > 0 && text.Length >= MaxLength) break;
             // a pair that does not fit whole is dropped whole
             if (char.IsHighSurrogate(c) && MaxLength > 0 && text.Length + 2 > MaxLength) break;
@@ -57,6 +66,7 @@ public sealed class UiInputText : UiText
     /// <summary>Deletes the last character (a surrogate pair as one).</summary>
     internal void Backspace()
     {
+        if (Selected) { Selected = false; Text = ""; return; }
         var text = Text;
         if (text.Length == 0) return;
         int cut = text.Length >= 2 && char.IsLowSurrogate(text[^1]) && char.IsHighSurrogate(text[^2]) ? 2 : 1;
@@ -65,6 +75,12 @@ public sealed class UiInputText : UiText
 
     private protected override void PaintContent(ICanvas canvas)
     {
+        if (Selected)
+        {
+            UpdateLayout(canvas);
+            var e = Layout.EndPosition;
+            canvas.FillRect(new RectF(e.X - Layout.EndLineWidth, e.Y, Layout.EndLineWidth, Layout.EndHeight), 0f, SelectionColor);
+        }
         base.PaintContent(canvas);
         if (!Focused) return;
         bool blinkOn = !EngineWorld.HasCurrent || Time.RealClock % 1f < 0.6f;

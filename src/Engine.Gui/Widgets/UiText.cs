@@ -81,9 +81,11 @@ public class UiText : UiObject
         Layout.Invalidate();
     }
 
+    private protected void UpdateLayout(ICanvas canvas) => Layout.Update(_runs, _style, Size, canvas);
+
     private protected override void PaintContent(ICanvas canvas)
     {
-        Layout.Update(_runs, _style, Size, canvas);
+        UpdateLayout(canvas);
         var segs = Layout.Segments;
         for (int i = 0; i < segs.Count; i++) Draw(canvas, segs[i]);
     }

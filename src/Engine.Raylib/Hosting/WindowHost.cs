@@ -163,7 +163,7 @@ public sealed class WindowHost : IDisposable
             _workTotal += LastFrameMs;
             FrameEnded?.Invoke();
             if (_options.MaxFrames > 0 && frame >= _options.MaxFrames) break;
-            if (_options.Paced) WaitPolling(pacer.NextStart(work, end));
+            if (_options.Paced) WaitPolling(pacer.NextStart(start, work, end));
         }
         SavePlacement();
         if (FramesDrawn > 0) Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Window: {FramesDrawn} frames, {_workTotal / FramesDrawn:0.0} ms of work per frame"));
@@ -195,10 +195,14 @@ public sealed class WindowHost : IDisposable
 
     void WaitPolling(double until)
     {
-        // sample input about every millisecond so that no press and release between frames is lost
-        while (_clock.Elapsed.TotalSeconds < until)
+        // sample input about every millisecond so that no press and release between frames is lost;
+        // the last stretch yields instead of sleeping, as a sleep may overshoot the deadline
+        while (true)
         {
-            Thread.Sleep(1);
+            double left = until - _clock.Elapsed.TotalSeconds;
+            if (left <= 0) break;
+            if (left > 0.0015) Thread.Sleep(1);
+            else Thread.Yield();
             PollNow();
         }
     }

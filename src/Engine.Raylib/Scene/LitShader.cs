@@ -37,14 +37,18 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    const string PixelVertex = """
-        #version 330
+    // what both vertex shaders read of the mesh and the model
+    const string VertexInputs = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+
+        """;
+
+    const string PixelVertex = "#version 330\n" + VertexInputs + """
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
@@ -68,13 +72,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    const string VertexVertex = "#version 330\n" + Light + """
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+    const string VertexVertex = "#version 330\n" + Light + VertexInputs + """
         out vec4 fragColor;
         void main()
         {

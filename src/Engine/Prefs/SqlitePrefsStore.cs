@@ -201,6 +201,8 @@ public sealed class SqlitePrefsStore : CachedPrefsStore
             string why = Message(rc);
             if (raw.sqlite3_get_autocommit(_db) == 0) raw.sqlite3_exec(_db, "ROLLBACK");
             SetState(StateOf(rc), why);
+            // a connection opened read-only stays so: the next retry opens the file again
+            if ((rc & 0xFF) == raw.SQLITE_READONLY) Close();
             return false;
         }
         Unsaved.Clear();

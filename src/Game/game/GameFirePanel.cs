@@ -15,6 +15,7 @@ public sealed class GameFirePanel : BasePanel
     UiText? _info;
     UiButton? _badge;
     RivalArrows? _arrows;
+    UiObject? _hint, _hintBack;
 
     public GameFirePanel(string packageName, UIPanelType uiPanelTypeype, UIManager uiManager) : base(packageName, uiPanelTypeype, uiManager)
     {
@@ -27,6 +28,8 @@ public sealed class GameFirePanel : BasePanel
         _info = Content.GetChild<UiText>("txt_info");
         _badge = Content.GetChild<UiButton>("n5");
         _arrows = new RivalArrows(Content);
+        _hint = Content.GetChild<UiText>("txt_hint");
+        _hintBack = Content.GetChild<UiObject>("hint_back");
         Content.GetChild<UiButton>("btn_failed").Click.Set(() =>
         {
             GameManager.Instance!.success_failed = 0;
@@ -45,10 +48,18 @@ public sealed class GameFirePanel : BasePanel
         fire_number = PlayerController.GetInstance().fire_enemy_number;
         CameraManager.GetInstance().OnMoveActionToGame();
         OnChengTuoLtoNumber();
+        ShowHint(true);
         AdsManager.Instance!.OnStar(Prefs.GetInt(DataEvents.Player_level));
     }
 
-    protected override void OnUpdate() => _arrows!.Update();
+    protected override void OnUpdate()
+    {
+        _arrows!.Update();
+        // the steering hint goes once the player steers, so it does not sit over the arena all battle
+        if (_hint!.Visible && SteeringInput.Held && InputManager.GetInstance().isBattle) ShowHint(false);
+    }
+
+    void ShowHint(bool shown) => _hint!.Visible = _hintBack!.Visible = shown;
 
     /// <summary>Refreshes the kill and rival counters and pops the badge on a new kill.</summary>
     public void OnChengTuoLtoNumber()

@@ -36,7 +36,7 @@ public readonly struct HeadBar
     /// <summary>
     /// The title's text (markup allowed). The back shrinks around a short name, so that tops close
     /// together do not hide each other's bars; a long name keeps its size and is cut with "…" at the
-    /// back's widest (the title field cuts it where it would leave the back).
+    /// back's widest (the title field cuts it there).
     /// </summary>
     public string Title
     {
@@ -48,8 +48,6 @@ public readonly struct HeadBar
             float width = Math.Clamp(Ems(TextMarkup.Strip(value)) * _fontSize + 2f * Padding, _back.Height, _backWidth);
             _back.X = _centre - width / 2f;
             _back.SetSize(width, _back.Height);
-            _title.X = _back.X + Padding;
-            _title.SetSize(width - 2f * Padding, _title.Height);
         }
     }
 
@@ -70,11 +68,11 @@ public readonly struct HeadBar
     /// <summary>Text typed by the player, shown as typed inside the bar's markup.</summary>
     public static string Escape(string typed) => TextMarkup.Escape(typed);
 
-    /// <summary>Width of <paramref name="plain"/> in font sizes: a Chinese character is about one, a Latin letter or digit a little over half.</summary>
+    /// <summary>Width of <paramref name="plain"/> in font sizes: a Chinese character is about one, a Latin letter or digit under three quarters.</summary>
     static float Ems(string plain)
     {
         float ems = 0f;
-        foreach (char c in plain) ems += c < '\u2E80' ? 0.6f : 1f;
+        foreach (char c in plain) ems += c < '\u2E80' ? 0.7f : 1f;
         return ems;
     }
 }

@@ -144,7 +144,8 @@ public sealed class MoveEnemy : Behaviour
             controller.player_houzuili += 0.1f;
             controller.OnPlayerEffect(true);
         }
-        if (controller.totalCount <= 0)
+        // the last rival dropping out while the player's top sinks is no win: the loss runs when it reaches the water
+        if (controller.totalCount <= 0 && !controller.player!.GetComponent<PlayerColl>()!.Sinking)
         {
             Log.Info("镜头运动");
             var body = controller.player!.GetComponent<RigidBody>()!;

@@ -23,6 +23,9 @@ public sealed class PlayerColl : Behaviour
     AutoRotate? _spin;
     float _spinRate;
 
+    /// <summary>The top has gone into the sea: the battle is lost, whatever happens before the loss runs.</summary>
+    public bool Sinking => _sunk >= 0f;
+
     protected override void Start()
     {
         _body = GetComponent<RigidBody>();

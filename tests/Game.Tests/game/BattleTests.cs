@@ -61,6 +61,22 @@ public sealed class BattleTests : IDisposable
     }
 
     [Fact]
+    public void TheSteeringHintStaysUntilThePlayerSteersThenGoes()
+    {
+        _game.BootToMenu();
+        _game.StartBattle();
+        _game.Run(1f);
+        Assert.Equal("拖动屏幕控制陀螺", GameHarness.FindNode("txt_hint")?.Text);
+        Assert.NotNull(GameHarness.FindNode("hint_back"));
+        _game.Host.PointerDown(500, 500);
+        _game.Step();
+        _game.Host.PointerMove(500, 700);
+        _game.Step(2);
+        Assert.Null(GameHarness.FindNode("txt_hint"));
+        Assert.Null(GameHarness.FindNode("hint_back"));
+    }
+
+    [Fact]
     public void HoldingTheDragMovesTheTopAt4UnitsASecondThenReleasePushesAndItGlides()
     {
         _game.BootToMenu();

@@ -58,6 +58,29 @@ public sealed class LossSplashTests : IDisposable
     }
 
     [Fact]
+    public void TheLastRivalDroppingOutWhileThePlayersTopSinksIsNoWin()
+    {
+        _game.BootToMenu();
+        _game.StartBattle();
+        foreach (var e in Controller.enemy_list.Skip(1)) e.SetActive(false);
+        Controller.totalCount = 1;
+        var top = Controller.player!;
+        float sea = SceneObject.Find("sea")!.Transform.Position.Y;
+        top.Transform.Position = new Vector3(8.6f, 0.3f, 0);
+        top.GetComponent<RigidBody>()!.Velocity = new Vector3(1, 0, 0);
+        Assert.True(_game.RunUntil(() => top.Transform.Position.Y < sea, 3f), "the top never went into the sea");
+
+        _game.Host.PressKey(Key.K); // the last rival drops out as the player's kill
+        _game.Step();
+        Assert.Equal(0, Controller.totalCount);
+        Assert.True(_game.RunUntil(() => GameHarness.Showing(UIPanelType.GameOverPanel), 4f), "no results");
+        Assert.Equal(0, GameManager.Instance!.success_failed);
+        Assert.Equal(1, Prefs.GetInt("failednumber"));
+        Assert.Equal(0, Prefs.GetInt("SuccessNumber"));
+        Assert.Empty(_game.Host.Errors);
+    }
+
+    [Fact]
     public void ATopOnTheIslandNeitherSplashesNorSinks()
     {
         _game.BootToMenu();

@@ -4,7 +4,7 @@ using TuoLuo.Engine;
 using TuoLuo.Engine.Raylib;
 using static Raylib_cs.Raylib;
 
-namespace TuoLuo.RenderBench;
+namespace TuoLuo.BattleBench;
 
 /// <summary>
 /// Preloading every character against rasterising on demand: raylib's LoadFontEx of the whole
@@ -13,8 +13,9 @@ namespace TuoLuo.RenderBench;
 /// </summary>
 internal static class FontCost
 {
-    public static void Run()
+    public static int Run()
     {
+        Assets.Root = RepoAssets.Find();
         SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         InitWindow(320, 240, "font cost");
         string file = Path.Combine(Assets.Root, "Fonts", "NotoSansSC-Regular.otf");
@@ -30,7 +31,7 @@ internal static class FontCost
             UnloadFont(font);
         }
         var face = new FontFace(file);
-        string screen = string.Concat(BenchScene.Lines.Select(l => l.text)) + "设置音乐音效震动关闭开始游戏皮肤商店购买已拥有试用领取三倍奖励继续复活失败胜利排名";
+        string screen = "陀螺竞技场第关金币拖动屏幕控制陀螺把对手撞下擂台击败名对手获得观看视频三倍剩余时间" + "设置音乐音效震动关闭开始游戏皮肤商店购买已拥有试用领取三倍奖励继续复活失败胜利排名";
         var distinct = screen.Distinct().Where(c => c != ' ').ToArray();
         var sw2 = Stopwatch.StartNew();
         foreach (char c in distinct) face.Glyphs.Get(c, 58);
@@ -43,5 +44,6 @@ internal static class FontCost
         Console.WriteLine($"on demand: 200 scattered new characters (typed text): {sw2.Elapsed.TotalMilliseconds:0.0} ms; pages {face.Glyphs.PageCount}, cap {GlyphCache.MaxPages * 2} MiB");
         face.Dispose();
         CloseWindow();
+        return 0;
     }
 }

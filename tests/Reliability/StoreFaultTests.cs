@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using TuoLuo.Engine;
+using TuoLuo.Game;
+
+namespace TuoLuo.Reliability;
+
+/// <summary>
+/// The data folder is a 2 MB tmpfs that fills up, or is read-only, for a returning player and for a new
+/// one. The game plays on (a battle won, its gold collected), says on screen that progress is not being
+/// saved, refuses a purchase rather than fake it, sets nothing aside, and once the disk has room or takes
+/// writes again, saves everything: the progress from before and the new. A returning player's store on a
+/// full or read-only folder cannot even be read (SQLite's WAL needs to make its index file): the game waits
+/// on its cover, saying so, and never plays an empty store over that progress; once it can, it plays.
+/// </summary>
+public sealed class StoreFaultTests(Xunit.Abstractions.ITestOutputHelper output)
+{
+    public static TheoryData<string, string, bool, string> Cases => new()
+    {
+        // trouble, when it starts, whether the player has progress, what the player reads
+        { "full", "battle", true, "磁盘已满，进度暂未保存…" },
+        { "full", "startup", true, "存档无法读取…" },
+        { "full", "startup", false, "磁盘已满，进度暂未保存…" },
+        { "read-only", "startup", true, "存档无法读取…" },
+        { "read-only", "startup", false, "存档无法写入，进度暂未保存…" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void TheGamePlaysOnSaysSoAndSavesOnceItCan(string trouble, string when, bool returning, string shown)
+    {
+        string dir = Directory.CreateTempSubdirectory("tuoluo-fault-").FullName;
+        string data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        Mount(data, "-t", "tmpfs", "-o", "size=2m", "tmpfs");
+        TroubleSession? session = null;
+        try
+        {
+            string db = Path.Combine(data, "prefs.db");
+            if (returning) TroubleSession.WriteProgress(db);
+            session = new TroubleSession(db, when);
+            string filler = Path.Combine(data, "filler");
+            if (trouble == "full") Fill(filler);
+            else Mount(data, "-o", "remount,ro");
+            session.Go();
+
+            // the trouble ends once the session played through it, or once it waited ten seconds on the cover
+            bool blocked = shown == "存档无法读取…";
+            session.ReadUntilPlayed(lines => blocked && session.SecondsShown(shown) >= 10);
+            Thread.Sleep(2000);
+            if (trouble == "full") File.Delete(filler);
+            else Mount(data, "-o", "remount,rw");
+            session.Finish();
+
+            Assert.Empty(Directory.GetFiles(data, "*.broken-*"));
+            int shownSeconds = session.SecondsShown(shown);
+            string toast = session.Value("toast");
+            output.WriteLine($"{trouble} from {when}, {(returning ? "returning" : "new")} player: \"{shown}\" shown {shownSeconds} s, purchase: {toast}, longest frame {session.Value("worst")} ms");
+            Assert.True(shownSeconds >= 3, $"the player read \"{shown}\" for {shownSeconds} s\n" + session.Tail);
+            Assert.Equal(blocked ? "购买成功 busy=False" : "无法存档，购买未完成 busy=True", toast);
+
+            using var reopened = new SqlitePrefsStore(db);
+            Assert.Empty(session.Differences(reopened));
+            Assert.Equal(returning ? 5 : 1, reopened.GetInt(DataEvents.SuccessNumber, 0));
+            Assert.Equal(returning ? 6 : 2, reopened.GetInt(DataEvents.Player_level, 0));
+            Assert.Equal(returning ? 8 : 1, reopened.GetInt("TorvaneMob_AppLaunchCount", 0));
+            Assert.Equal(blocked ? 1 : 0, reopened.GetInt(DataEvents.TuoLuoShopId_ + 2, -1));
+        }
+        finally
+        {
+            session?.Dispose();
+            Mount(data, "-o", "remount,rw");
+            Run("umount", data);
+            Directory.Delete(dir, true);
+        }
+    }
+
+    // fills the disk to the last block
+    static void Fill(string path)
+    {
+        var chunk = new byte[64 * 1024];
+        using var f = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite, 0);
+        for (int size = chunk.Length; size > 0; size /= 2)
+        {
+            try { while (true) f.Write(chunk, 0, size); }
+            catch (IOException) { }
+        }
+    }
+
+    // a tmpfs needs root: as another user, sudo without a password
+    static void Mount(string dir, params string[] options)
+    {
+        string[] args = [.. options, dir];
+        if (Run("mount", args) == 0) return;
+        Assert.True(Run("sudo", ["-n", "mount", .. args]) == 0, $"cannot mount {string.Join(" ", args)}: these cases need root or password-less sudo");
+    }
+
+    static int Run(string file, params string[] args)
+    {
+        var psi = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        p.WaitForExit();
+        return p.ExitCode;
+    }
+}
