@@ -70,9 +70,12 @@ public sealed class SqlitePrefsStore : CachedPrefsStore
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"Preference store {FilePath} is damaged ({damage}) and cannot be set aside ({e.Message}); progress is not saved.");
+                // the retries try again; the player was told once
+                if (_state != PrefsState.Unwritable || !_loaded)
+                    Log.Error($"Preference store {FilePath} is damaged ({damage}) and cannot be set aside ({e.Message}); progress is not saved.");
                 _loaded = true;
                 _state = PrefsState.Unwritable;
+                _logged = (_state, _loaded);
                 return;
             }
         }
