@@ -116,14 +116,6 @@ if (!headlessOnly)
     }
     rows.Add(("Paced light frames (an empty picture, default options, 600 frames): mean interval", $"{Stats.Median(paced.ConvertAll(p => p.mean)):0.00} ms", "16.7 ± 0.3 ms"));
     rows.Add(("… standard deviation of the intervals", $"{Stats.Median(paced.ConvertAll(p => p.sd)):0.00} ms", "≤ 2 ms"));
-    var starts = new List<(double first, double menu)>();
-    for (int r = 0; r < runs; r++)
-    {
-        starts.Add(StartupRun.Once());
-        Console.WriteLine(FormattableString.Invariant($"start-up run {r + 1}: first frame {starts[^1].first:0.000} s, menu {starts[^1].menu:0.000} s after the counter"));
-    }
-    rows.Add(("Process start to first drawn frame", $"{Stats.Median(starts.ConvertAll(s => s.first)):0.000} s", "≤ 1.0 s"));
-    rows.Add(("Main menu showing, after the counter's 100/60 s", $"{Stats.Median(starts.ConvertAll(s => s.menu)):0.000} s", "≤ 0.5 s"));
 }
 
 var sb = new StringBuilder();

@@ -46,9 +46,8 @@ into one texture. Main before is commit e1ae156 built from its own sources and a
 Ratios are medians of the runs' own ratios (the sides of a run are measured one after the other), which
 holds up better than the medians' ratio on a machine shared with other jobs. Pacing is an empty picture
 (light frames) with the default options, pacing on, for 600 frames after a second to settle: the
-interval between frames as they land. Start-up is measured from the process start time to the App's own log lines; "after the
-counter" is the menu's first showing less the first frame and the counter's 100/60 s. Rendered and
-start-up figures move by up to a third between runs of the command."""
+interval between the frames' starts, where the pacer puts them. Start-up is in the launch figures below. Rendered figures move
+by up to a third between runs of the command."""
 if begin not in readme:
     readme = readme.rstrip("\n") + "\n\n## Performance\n\n" + begin + "\n" + end + "\n"
 head, rest = readme.split(begin, 1)
@@ -56,7 +55,7 @@ _, tail = rest.split(end, 1)
 body = ("Regenerate with `tools/bench/update-readme.sh` (builds in Release and runs `bench/BattleBench` under "
         "Xvfb: a headless 20-rival battle of the real game; the same battle drawn at 540×960 and 1080×1920 "
         "without vsync, side by side with main before this work and with the independent reference of "
-        "`bench/RenderBench`; frame pacing; start-up of the App; peak memory).\n\n" + table + "\n\n" + NOTES)
+        "`bench/RenderBench`; frame pacing; peak memory).\n\n" + table + "\n\n" + NOTES)
 open("README.md", "w", encoding="utf-8").write(head + begin + "\n" + body + "\n" + end + tail)
 PY
 echo "README.md updated"
