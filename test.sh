@@ -32,7 +32,7 @@ dotnet build TuoLuo.slnx -c Release -v quiet -nologo
 window_projects=(tests/EndToEnd/EndToEnd.csproj)
 work=$(mktemp -d)
 pids=() names=()
-trap 'kill "${pids[@]}" 2>/dev/null; rm -rf "$work"' EXIT
+trap 'kill "${pids[@]}" 2>/dev/null || true; rm -rf "$work"' EXIT
 status=0
 
 for project in tests/*/*.csproj; do
