@@ -1,6 +1,7 @@
 using System.Numerics;
 using TuoLuo.Engine;
 using TuoLuo.Engine.Gui;
+using TuoLuo.Engine.Raylib;
 using TuoLuo.Game;
 
 namespace TuoLuo.BattleBench;
@@ -16,6 +17,17 @@ internal sealed class BattleDriver
     {
         Prefs.SetInt("SuccessNumber", 60);
         Prefs.SetInt("OneTimePanel_number", 1);
+    }
+
+    /// <summary>Boots the real game in <paramref name="window"/> with the battle prefs; the driver then takes it into the battle.</summary>
+    public static BattleDriver Boot(WindowHost window)
+    {
+        Prefs.OpenDefault();
+        SetBattlePrefs();
+        Assets.Root = RepoAssets.Find();
+        Scenes.Configure(GameScenes.Paths);
+        window.World.LoadSceneNow(0);
+        return new BattleDriver(window.World.Input);
     }
 
     readonly InputState _input;

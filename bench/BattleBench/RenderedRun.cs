@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using TuoLuo.Engine;
 using TuoLuo.Engine.Raylib;
-using TuoLuo.Game;
 
 namespace TuoLuo.BattleBench;
 
@@ -24,12 +23,7 @@ internal static class RenderedRun
         var times = new List<double>(frames);
         using (var window = new WindowHost(new WindowOptions { Width = width, Height = height, VSync = false, Paced = false }))
         {
-            Prefs.OpenDefault();
-            BattleDriver.SetBattlePrefs();
-            Assets.Root = RepoAssets.Find();
-            Scenes.Configure(GameScenes.Paths);
-            window.World.LoadSceneNow(0);
-            var driver = new BattleDriver(window.World.Input);
+            var driver = BattleDriver.Boot(window);
             int settle = 0;
             var started = Stopwatch.StartNew();
             window.FrameEnded += () =>

@@ -1,6 +1,5 @@
 using TuoLuo.Engine;
 using TuoLuo.Engine.Raylib;
-using TuoLuo.Game;
 
 namespace TuoLuo.BattleBench;
 
@@ -19,12 +18,7 @@ internal static class ScreenShots
         string Shot(string name) => Path.Combine(folder, $"{name}-{width}x{height}.png");
         using (var window = new WindowHost(new WindowOptions { Width = width, Height = height, VSync = false, Paced = false, FrameTime = FrameTime }))
         {
-            Prefs.OpenDefault();
-            BattleDriver.SetBattlePrefs();
-            Assets.Root = RepoAssets.Find();
-            Scenes.Configure(GameScenes.Paths);
-            window.World.LoadSceneNow(0);
-            var driver = new BattleDriver(window.World.Input);
+            var driver = BattleDriver.Boot(window);
             int frame = 0, menuAt = -1, spawnedAt = -1;
             bool started = false;
             window.FrameEnded += () =>

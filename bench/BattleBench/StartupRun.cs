@@ -11,7 +11,8 @@ namespace TuoLuo.BattleBench;
 internal static class StartupRun
 {
     const string FirstFrame = "Window: first frame drawn";
-    const string MenuShown = "INFO game------=";
+    // the console form of the menu's "game------=" line (the console shortens its dashes)
+    const string MenuShown = "INFO game ";
 
     /// <summary>One start: seconds to the first frame, and seconds from the counter's 100/60 s (after the first frame) to the menu.</summary>
     public static (double firstFrame, double menuAfterCounter) Once()

@@ -11,7 +11,8 @@ namespace TuoLuo.LaunchBench;
 internal sealed class Launch : IDisposable
 {
     const string FirstFrame = "Window: first frame drawn";
-    const string MenuShown = "INFO game------=";
+    // the console form of the menu's "game------=" line (the console shortens its dashes)
+    const string MenuShown = "INFO game ";
 
     readonly Process _process;
     readonly DateTime _start;

@@ -46,8 +46,10 @@ public sealed class WindowTests
         Assert.Contains("Demo: pointer down at 300,760", app.Log);
 
         // a wider window letterboxes the picture: 900 high gives 506 × 900 at x = 147
-        // the resize is done when it returns, and the click comes after it in the window's event queue
+        // the X server has resized the window when Resize returns, but the game takes the new size a
+        // few frames later and logs nothing when it does
         app.Resize(800, 900);
+        Thread.Sleep(600);
         app.Click(147 + 253, 450);
         Assert.True(app.WaitForLog("Demo: pointer down at 253,450", TimeSpan.FromSeconds(10)), app.Log);
 

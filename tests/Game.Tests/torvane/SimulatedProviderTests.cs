@@ -112,6 +112,22 @@ public sealed class SimulatedProviderTests : IDisposable
     }
 
     [Fact]
+    public void AShownBannerIsLaidOutAgainForAResizedWindow()
+    {
+        App.ScreenWidth = 1440;
+        App.ScreenHeight = 2560;
+        _ads.DisplayBannerAd("ignored", BannerAdPosition.Bottom);
+        App.ScreenWidth = 540;
+        App.ScreenHeight = 960;
+        _host.Step();
+        var rect = SceneObject.Find("BannerAd")!.GetComponent<OverlayRect>()!;
+        Assert.Equal(720f, rect.Size.X, 3); // the picture's full width, as when shown at this size
+        Assert.Equal(112.5f, rect.Size.Y, 3);
+        Assert.Equal(-583.75f, -rect.Position.Y, 3);
+        Assert.Equal(new[] { "banner b0" }, _heard); // shown once
+    }
+
+    [Fact]
     public void AFakeLoadCompletesAfterOneSecondOfGameTimeOnly()
     {
         _host.Run(1.2f);

@@ -37,6 +37,8 @@ public sealed class DummyNativeAds : Behaviour, INativeAds
     SceneObject? _successButton;
     SceneObject? _failureButton;
     SceneObject? _bannerPanel;
+    BannerAdPosition _bannerPosition;
+    (int w, int h) _bannerLaidOutFor;
     readonly WaitSeconds _loadWait = new(LOAD_DELAY);
 
     /// <summary>The provider, created on first use on its own object that survives scene loads.</summary>
@@ -114,18 +116,26 @@ public sealed class DummyNativeAds : Behaviour, INativeAds
     public void DisplayBannerAd(string adId, BannerAdPosition adPosition)
     {
         _bannerPanel ??= CreateBanner();
+        _bannerPosition = adPosition;
+        PlaceBanner();
+        _bannerPanel.SetActive(true);
+        AdsEvents.RaiseBannerShownEvent(_adSlots.BannerAdId);
+    }
+
+    // the banner keeps its pixel size on the picture, so a resized window lays it out again
+    void PlaceBanner()
+    {
+        _bannerLaidOutFor = (App.ScreenWidth, App.ScreenHeight);
         float scale = GetCanvasSize().Y / App.ScreenHeight;
         var size = GetBannerSize() * scale;
         // on a picture narrower than 640 pixels the kept pixel size would outgrow the canvas and be cut
         // off at both sides: such a banner spans the canvas width instead, keeping its aspect
         if (size.X > GetCanvasSize().X) size *= GetCanvasSize().X / size.X;
         float y = GetCanvasSize().Y * 0.5f - size.Y * 0.5f;
-        if (adPosition == BannerAdPosition.Bottom) y = -y;
-        var rect = _bannerPanel.GetComponent<OverlayRect>()!;
+        if (_bannerPosition == BannerAdPosition.Bottom) y = -y;
+        var rect = _bannerPanel!.GetComponent<OverlayRect>()!;
         rect.Position = Up(0f, y);
         rect.Size = size;
-        _bannerPanel.SetActive(true);
-        AdsEvents.RaiseBannerShownEvent(_adSlots.BannerAdId);
     }
 
     /// <inheritdoc/>
@@ -144,6 +154,7 @@ public sealed class DummyNativeAds : Behaviour, INativeAds
     {
         // a scene load takes the event system with it; a pop-up left up must stay answerable
         if (_popupAdPanel != null && _popupAdPanel.ActiveSelf) OverlayEvents.EnsureEventSystem();
+        if (_bannerPanel != null && _bannerPanel.ActiveSelf && _bannerLaidOutFor != (App.ScreenWidth, App.ScreenHeight)) PlaceBanner();
     }
 
     // ---- fake loads ----
