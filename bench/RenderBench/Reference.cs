@@ -125,8 +125,8 @@ internal static unsafe class Reference
                 {
                     float facing = Vector3.Dot(n, toLight);
                     var h = Vector3.Normalize(toLight + Vector3.Normalize(eye - p));
-                    float spec = facing > 0 ? MathF.Pow(MathF.Max(Vector3.Dot(n, h), 0f), 40f) * 0.35f : 0f;
-                    shaded = b * (frame.Ambient + frame.LightColor * MathF.Max(facing, 0f)) + frame.LightColor * spec;
+                    float highlight = facing > 0 ? MathF.Pow(MathF.Max(Vector3.Dot(n, h), 0f), 40f) * 0.35f : 0f;
+                    shaded = b * (frame.Ambient + frame.LightColor * MathF.Max(facing, 0f)) + frame.LightColor * highlight;
                 }
                 shaded = Vector3.Clamp(shaded, Vector3.Zero, Vector3.One) * 255f;
                 cs[v] = new Color((byte)shaded.X, (byte)shaded.Y, (byte)shaded.Z, color[3]);
