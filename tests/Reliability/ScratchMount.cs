@@ -4,7 +4,7 @@ namespace TuoLuo.Reliability;
 
 /// <summary>
 /// A small tmpfs of its own (real mount, real ENOSPC and EROFS), unmounted and deleted on dispose. The
-/// tests run as root here; mounting needs CAP_SYS_ADMIN.
+/// tests run as root here; as another user, sudo without a password.
 /// </summary>
 internal sealed class ScratchMount : IDisposable
 {
@@ -19,6 +19,8 @@ internal sealed class ScratchMount : IDisposable
     /// <summary>Makes the whole mount read-only (what is on it stays readable).</summary>
     public void MakeReadOnly() => Run("mount", "-o", "remount,ro", Path);
 
+    public void MakeWritable() => Run("mount", "-o", "remount,rw", Path);
+
     public void Dispose()
     {
         Run("umount", Path);
@@ -27,11 +29,18 @@ internal sealed class ScratchMount : IDisposable
 
     static void Run(string file, params string[] args)
     {
+        var (code, err) = Exec(file, args);
+        if (code != 0 && Environment.UserName != "root") (code, err) = Exec("sudo", ["-n", file, .. args]);
+        Assert.True(code == 0, $"{file} {string.Join(' ', args)}: {err} (these cases need root or password-less sudo)");
+    }
+
+    static (int code, string err) Exec(string file, string[] args)
+    {
         var psi = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         string err = p.StandardError.ReadToEnd();
         p.WaitForExit();
-        Assert.True(p.ExitCode == 0, $"{file} {string.Join(' ', args)}: {err}");
+        return (p.ExitCode, err);
     }
 }

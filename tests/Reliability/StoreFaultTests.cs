@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using TuoLuo.Engine;
 using TuoLuo.Game;
 
@@ -28,10 +27,8 @@ public sealed class StoreFaultTests(Xunit.Abstractions.ITestOutputHelper output)
     [MemberData(nameof(Cases))]
     public void TheGamePlaysOnSaysSoAndSavesOnceItCan(string trouble, string when, bool returning, string shown)
     {
-        string dir = Directory.CreateTempSubdirectory("tuoluo-fault-").FullName;
-        string data = Path.Combine(dir, "data");
-        Directory.CreateDirectory(data);
-        Mount(data, "-t", "tmpfs", "-o", "size=2m", "tmpfs");
+        using var mount = new ScratchMount("2m");
+        string data = mount.Path;
         TroubleSession? session = null;
         try
         {
@@ -40,7 +37,7 @@ public sealed class StoreFaultTests(Xunit.Abstractions.ITestOutputHelper output)
             session = new TroubleSession(db, when);
             string filler = Path.Combine(data, "filler");
             if (trouble == "full") Fill(filler);
-            else Mount(data, "-o", "remount,ro");
+            else mount.MakeReadOnly();
             session.Go();
 
             // the trouble ends once the session played through it, or once it waited ten seconds on the cover
@@ -48,7 +45,7 @@ public sealed class StoreFaultTests(Xunit.Abstractions.ITestOutputHelper output)
             session.ReadUntilPlayed(lines => blocked && session.SecondsShown(shown) >= 10);
             Thread.Sleep(2000);
             if (trouble == "full") File.Delete(filler);
-            else Mount(data, "-o", "remount,rw");
+            else mount.MakeWritable();
             session.Finish();
 
             Assert.Empty(Directory.GetFiles(data, "*.broken-*"));
@@ -68,9 +65,6 @@ public sealed class StoreFaultTests(Xunit.Abstractions.ITestOutputHelper output)
         finally
         {
             session?.Dispose();
-            Mount(data, "-o", "remount,rw");
-            Run("umount", data);
-            Directory.Delete(dir, true);
         }
     }
 
@@ -84,22 +78,5 @@ public sealed class StoreFaultTests(Xunit.Abstractions.ITestOutputHelper output)
             try { while (true) f.Write(chunk, 0, size); }
             catch (IOException) { }
         }
-    }
-
-    // a tmpfs needs root: as another user, sudo without a password
-    static void Mount(string dir, params string[] options)
-    {
-        string[] args = [.. options, dir];
-        if (Run("mount", args) == 0) return;
-        Assert.True(Run("sudo", ["-n", "mount", .. args]) == 0, $"cannot mount {string.Join(" ", args)}: these cases need root or password-less sudo");
-    }
-
-    static int Run(string file, params string[] args)
-    {
-        var psi = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        p.WaitForExit();
-        return p.ExitCode;
     }
 }
