@@ -4,6 +4,7 @@ using TuoLuo.Engine.Gui;
 using TuoLuo.Engine.Raylib;
 using TuoLuo.Game;
 
+ProcessCulture.Apply();
 AppOptions options;
 try { options = AppOptions.Parse(args); }
 catch (FormatException e)
