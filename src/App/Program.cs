@@ -14,6 +14,8 @@ catch (FormatException e)
     return 2;
 }
 
+if (options.CheckData) return DataCheck.Run();
+
 if (options.Preview is (string, string, string previewFile))
 {
     // one frame at the design size, saved as the picture
