@@ -11,5 +11,6 @@ public static class GameStatics
         GameManager.ResetInstance();
         AdsManager.Instance = null;
         Torvane.Mob.Internal.TorvaneStatics.Reset();
+        DebugKeys.Reset();
     }
 }
