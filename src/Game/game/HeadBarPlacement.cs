@@ -57,6 +57,9 @@ public sealed class HeadBarPlacement : Behaviour
         if (Camera.Main is Camera cam) Place(cam);
     }
 
+    /// <summary>Forgets the bars of an ended world.</summary>
+    internal static void Reset() => Shown.Clear();
+
     protected override void OnEnable() => Shown.Add(this);
 
     protected override void OnDisable() => Shown.Remove(this);

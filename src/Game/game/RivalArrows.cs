@@ -23,7 +23,7 @@ public sealed class RivalArrows
     /// <summary>How far a top reaches around its middle on the picture, in top widths, as it is kept clear of arrows.</summary>
     const float TopReach = 0.6f;
 
-    /// <summary>Steps an arrow may slide along the edge either way, each half an arrow long.</summary>
+    /// <summary>Steps an arrow may slide along the edge either way, each half an arrow's diagonal long.</summary>
     const int Slides = 8;
 
     /// <summary>The middle of a top above its base.</summary>
@@ -122,25 +122,26 @@ public sealed class RivalArrows
     bool Point(UiObject arrow, Vector2 target)
     {
         var picture = BattleView.Picture;
-        float hw = arrow.Width / 2f + Inset, hh = arrow.Height / 2f + Inset;
-        float left = hw, right = picture.X - hw, top = BattleView.Top + hh, bottom = BattleView.Bottom - hh;
+        // turned any way the arrow stays within the square of its diagonal
+        float side = MathF.Sqrt(arrow.Width * arrow.Width + arrow.Height * arrow.Height), half = side / 2f + Inset;
+        float left = half, right = picture.X - half, top = BattleView.Top + half, bottom = BattleView.Bottom - half;
         if (right <= left || bottom <= top) return false;
         var middle = new Vector2((left + right) / 2f, (top + bottom) / 2f);
         var v = target - middle;
         float tx = v.X != 0f ? (v.X > 0f ? right - middle.X : left - middle.X) / v.X : float.MaxValue;
         float ty = v.Y != 0f ? (v.Y > 0f ? bottom - middle.Y : top - middle.Y) / v.Y : float.MaxValue;
-        var edge = middle + v * MathF.Min(1f, MathF.Min(tx, ty));
+        var edge = Vector2.Clamp(middle + v * MathF.Min(1f, MathF.Min(tx, ty)), new Vector2(left, top), new Vector2(right, bottom));
         // along a side edge the arrow slides up and down, along the top or the bottom edge sideways
-        var along = tx <= ty ? new Vector2(0f, arrow.Height / 2f) : new Vector2(arrow.Width / 2f, 0f);
+        var along = tx <= ty ? new Vector2(0f, side / 2f) : new Vector2(side / 2f, 0f);
         for (int s = 0; s <= 2 * Slides; s++)
         {
             int k = (s + 1) / 2 * (s % 2 == 0 ? -1 : 1);
             var at = edge + along * k;
-            if (at.X < left || at.X > right || at.Y < top || at.Y > bottom) continue;
-            var rect = new RectF(at.X - arrow.Width / 2f, at.Y - arrow.Height / 2f, arrow.Width, arrow.Height);
+            if (at.X < left - 0.5f || at.X > right + 0.5f || at.Y < top - 0.5f || at.Y > bottom + 0.5f) continue;
+            var rect = new RectF(at.X - side / 2f, at.Y - side / 2f, side, side);
             if (Covers(rect)) continue;
             _taken.Add(rect);
-            arrow.SetPosition(rect.X, rect.Y);
+            arrow.SetPosition(at.X - arrow.Width / 2f, at.Y - arrow.Height / 2f);
             var towards = target - at;
             arrow.Rotation = MathF.Atan2(towards.Y, towards.X) * 180f / MathF.PI;
             arrow.Alpha = MathF.Min(1f, BattleView.Outside(target) / FadeReach);
