@@ -1,5 +1,6 @@
 using System.Numerics;
 using TuoLuo.Engine;
+using TuoLuo.Engine.Gui;
 
 namespace TuoLuo.Game.Tests;
 
@@ -134,6 +135,28 @@ public sealed class LossSplashTests : IDisposable
         }
         // the top only drifts on outwards as it sinks; steered it would have gone back 2 units
         Assert.True(least > x - 0.01f, $"the sinking top was steered back by {x - least:0.000}");
+    }
+
+    [Fact]
+    public void ASinkingTopsBarStaysWholeAboveTheWaterAndTheFeedTellsOfTheFall()
+    {
+        SinkWithOneRivalLeft();
+        var bar = Controller.player!.Transform.Find("HeadBar")!;
+        var panel = bar.SceneObject.GetComponent<UiWorldPanel>()!;
+        float sea = SceneObject.Find("sea")!.Transform.Position.Y;
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 60 && InputManager.GetInstance().isBattle; i++)
+        {
+            _game.Step();
+            // the quad's lower edge, in the camera's plane
+            float half = panel.PixelSize.Y / 2f * panel.UnitsPerPixel.Y;
+            lowest = MathF.Min(lowest, bar.Position.Y - half * Camera.Main!.Transform.Up.Y);
+        }
+        Assert.True(Controller.player.Transform.Position.Y < sea - 1f, "the top did not sink far");
+        Assert.True(lowest > sea, $"the bar went down to {lowest}, under the water at {sea}");
+        Assert.True(panel.Content!.Alpha > 0.99f);
+        var line = GameHarness.FindNode("feed0");
+        Assert.Equal(Controller.PlayerName + " 掉进了水里", line?.Text);
     }
 
     [Fact]
