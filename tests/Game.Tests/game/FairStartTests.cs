@@ -108,16 +108,7 @@ public sealed class FairStartTests(ITestOutputHelper output)
         using var game = new GameHarness();
         game.BootToMenu();
         // an earlier drag leaves its start point and direction behind
-        game.StartBattle();
-        game.Host.PointerDown(200, 300);
-        game.Step();
-        game.Host.PointerMove(200, 500);
-        game.Step(3);
-        game.Host.PointerUp(200, 500);
-        GameFirePanel.Instace!.OnFailedUI();
-        Assert.True(game.RunUntil(() => GameHarness.Showing(UIPanelType.GameOverPanel), 3f));
-        game.Click("btn_jixu");
-        game.Click("btn_start");
+        LoseAfterADragAndStartAgain(game, new Vector2(200, 300), new Vector2(200, 500));
         Assert.True(game.RunUntil(() => GameHarness.Showing(UIPanelType.GameFirePanel), 10f));
         game.Run(0.5f); // half-way through the flight
         Assert.False(InputManager.GetInstance().isBattle);
@@ -154,6 +145,21 @@ public sealed class FairStartTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>Plays a battle to a drag from <paramref name="from"/> to <paramref name="to"/>, loses it and presses start again.</summary>
+    static void LoseAfterADragAndStartAgain(GameHarness game, Vector2 from, Vector2 to)
+    {
+        game.StartBattle();
+        game.Host.PointerDown(from.X, from.Y);
+        game.Step();
+        game.Host.PointerMove(to.X, to.Y);
+        game.Step(3);
+        game.Host.PointerUp(to.X, to.Y);
+        GameFirePanel.Instace!.OnFailedUI();
+        Assert.True(game.RunUntil(() => GameHarness.Showing(UIPanelType.GameOverPanel), 3f));
+        game.Click("btn_jixu");
+        game.Click("btn_start");
+    }
+
     public enum Before { MatchingTap, MatchingKey, FlightTap, FlightKey }
 
     [Theory]
@@ -166,17 +172,7 @@ public sealed class FairStartTests(ITestOutputHelper output)
         using var game = new GameHarness();
         game.BootToMenu();
         // the first battle ends on a drag to the right
-        game.StartBattle();
-        game.Host.PointerDown(400, 900);
-        game.Step();
-        game.Host.PointerMove(600, 900);
-        game.Run(0.3f);
-        game.Host.PointerUp(600, 900);
-        game.Step();
-        GameFirePanel.Instace!.OnFailedUI();
-        Assert.True(game.RunUntil(() => GameHarness.Showing(UIPanelType.GameOverPanel), 3f));
-        game.Click("btn_jixu");
-        game.Click("btn_start");
+        LoseAfterADragAndStartAgain(game, new Vector2(400, 900), new Vector2(600, 900));
         bool flight = before is Before.FlightTap or Before.FlightKey;
         if (flight) Assert.True(game.RunUntil(() => GameHarness.Showing(UIPanelType.GameFirePanel), 10f));
         else game.Run(0.5f);
