@@ -189,7 +189,7 @@ public sealed class ScreenTourTests
         var hold = Task.Run(() => app.Key("Down", holdMs: 12000));
         Assert.True(app.WaitForLog("玩家落水==========", TimeSpan.FromSeconds(20)), app.Output);
         tour.Shot(app, "loss-splash", settleMs: 300);
-        tour.Shot(app, "loss-sinking", settleMs: 0); // its bar stays above the water
+        tour.Shot(app, "loss-sinking", settleMs: 300); // its bar stays above the water
         hold.Wait();
         UiTreeFile.WaitFor(app, "btn_jixu", Wait);
         Assert.Empty(app.LogLines("ERROR"));

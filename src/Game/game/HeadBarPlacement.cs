@@ -37,11 +37,14 @@ public sealed class HeadBarPlacement : Behaviour
     RectF _rect;
     bool _drawn;
 
-    /// <summary>Where the bar's back is drawn this frame (UI pixels of the picture), when <see cref="Drawn"/>.</summary>
+    /// <summary>Where the bar's back is drawn this frame (UI pixels of the picture), when <see cref="Seen"/>.</summary>
     public RectF Rect => _rect;
 
-    /// <summary>Whether the bar shows this frame (its top is in the battle's area).</summary>
+    /// <summary>Whether the bar's top is in the battle's area (a bar whose top left it fades out).</summary>
     public bool Drawn => _drawn;
+
+    /// <summary>Whether the bar is drawn at all this frame (at <see cref="Rect"/>), fading or not.</summary>
+    public bool Seen => _panel?.Content is { Alpha: > 0f };
 
     /// <summary>The bars of active tops.</summary>
     public static IReadOnlyList<HeadBarPlacement> Bars => Shown;
@@ -124,10 +127,9 @@ public sealed class HeadBarPlacement : Behaviour
         Transform.LocalScale = new Vector3(Inverse(scale.X), Inverse(scale.Y), Inverse(scale.Z));
         var size = _panel.PixelSize;
         var position = anchor + eye.Up * ((size.Y / 2f + Gap) * perPixel);
-        _drawn = false;
-        // a top out of the battle's area has an arrow instead of its bar
-        if (BattleView.Drawn(cam, top.Position + new Vector3(0f, 0.5f * scale.Y, 0f)) is Vector2 middle && BattleView.Inside(middle)
-            && BattleView.Drawn(cam, position) is Vector2 centre)
+        // a top out of the battle's area has an arrow instead of its bar; the bar fades out inside the area
+        _drawn = BattleView.Drawn(cam, top.Position + new Vector3(0f, 0.5f * scale.Y, 0f)) is Vector2 middle && BattleView.Inside(middle);
+        if (BattleView.Drawn(cam, position) is Vector2 centre)
         {
             // the back's rectangle around the bar's centre, shifted to lie inside the area
             float w = _back?.Width ?? size.X, h = _back?.Height ?? size.Y;
@@ -136,8 +138,8 @@ public sealed class HeadBarPlacement : Behaviour
             float dx = Shift(x, w, Margin, picture.X - Margin), dy = Shift(y, h, BattleView.Top, BattleView.Bottom);
             position += (eye.Right * dx - eye.Up * dy) * perPixel;
             _rect = new RectF(x + dx, y + dy, w, h);
-            _drawn = true;
         }
+        else _drawn = false;
         Transform.Position = position;
     }
 

@@ -102,8 +102,9 @@ public sealed class RivalArrows
         AddTop(cam, controller.player!);
         foreach (var rival in controller.enemy_list)
             if (rival.ActiveInHierarchy) AddTop(cam, rival);
-        foreach (var bar in HeadBarPlacement.Bars)
-            if (bar.Drawn) _taken.Add(bar.Rect);
+        var bars = HeadBarPlacement.Bars;
+        for (int i = 0; i < bars.Count; i++)
+            if (bars[i].Seen) _taken.Add(bars[i].Rect);
     }
 
     void AddTop(Camera cam, SceneObject top)
