@@ -172,7 +172,10 @@ public sealed class MoveEnemy : Behaviour
     }
 
     /// <summary>The name of the rival that knocked this one out, or null for a fall no one caused.</summary>
-    string? Hitter() => _hitBy != null && Time.Clock - _hitAt < CreditTime && _hitBy.title.Length > 0 ? _hitBy.title : null;
+    string? Hitter() => Credit(_hitBy, _hitAt);
+
+    /// <summary>The name of <paramref name="by"/> if it hit (at <see cref="Time.Clock"/> <paramref name="at"/>) less than <see cref="CreditTime"/> seconds ago, else null.</summary>
+    internal static string? Credit(MoveEnemy? by, float at) => by != null && Time.Clock - at < CreditTime && by.title.Length > 0 ? by.title : null;
 
     static string[] BuildKillSounds()
     {

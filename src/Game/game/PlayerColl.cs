@@ -107,8 +107,7 @@ public sealed class PlayerColl : Behaviour
             var flat = new Vector3(v.X, 0f, v.Z);
             _keelAxis = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(Vector3.Cross(Vector3.UnitY, flat)) : Vector3.UnitX;
             Splash(new Vector3(p.X, _seaLevel, p.Z), Transform.LocalScale.X);
-            bool rammed = _hitBy != null && Time.Clock - _hitAt < MoveEnemy.CreditTime && _hitBy.title.Length > 0;
-            GameFirePanel.Instace?.OnKnockOut(rammed ? _hitBy!.title : null, PlayerController.GetInstance().PlayerName, false, lost: true);
+            GameFirePanel.Instace?.OnKnockOut(MoveEnemy.Credit(_hitBy, _hitAt), PlayerController.GetInstance().PlayerName, false, lost: true);
         }
         float dt = Time.FrameTime;
         float turn = MathF.Min(dt, MathF.Max(0f, SinkTurn - _sunk));
