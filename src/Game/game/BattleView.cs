@@ -15,6 +15,9 @@ public static class BattleView
     /// <summary>Room kept between the area and the counters or the banner.</summary>
     const float Gap = 8f;
 
+    /// <summary>How fast the area's top edge follows the counters, the badge and the kill feed (UI pixels a second).</summary>
+    const float EdgeSpeed = 1500f;
+
     static float _width = 1080f, _height = 1920f, _top, _bottom = 1920f, _scale = 1f;
 
     /// <summary>Width and height of the picture.</summary>
@@ -40,9 +43,12 @@ public static class BattleView
             _bottom = _height;
             return;
         }
-        _top = panel.HudBottom() + Gap;
+        // the kill feed comes and goes: the edge follows it quickly rather than jumping
+        _top = MoveTowards(_top, panel.HudBottom() + Gap, EdgeSpeed * Time.RealFrameTime);
         _bottom = _height - Torvane.Mob.Internal.Ads.DummyNativeAds.BannerHeightOnPicture() * _scale - Gap;
     }
+
+    static float MoveTowards(float from, float to, float step) => from < to ? MathF.Min(to, from + step) : MathF.Max(to, from - step);
 
     /// <summary>Where <paramref name="world"/> is drawn, or null when it is behind the camera.</summary>
     public static Vector2? Drawn(Camera cam, Vector3 world) => cam.WorldToScreen(world) is Vector2 p ? p * _scale : null;
