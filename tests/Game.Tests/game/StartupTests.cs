@@ -89,13 +89,14 @@ public sealed class StartupTests : IDisposable
         _game.Run(gap - 1f / 60f);
         _game.Host.PressKey(Key.Escape);
         _game.Step();
-        Assert.Equal(quits, App.QuitRequested);
-        Assert.Equal(quits, _game.Host.LogTexts.Contains("退出游戏"));
+        string presses = $"two presses of the back key {gap} s apart at time scale {timeScale}";
+        Assert.True(quits == App.QuitRequested, quits ? presses + " did not quit" : presses + " quit");
+        Assert.True(quits == _game.Host.LogTexts.Contains("退出游戏"), presses + (quits ? " did not log \"退出游戏\"" : " logged \"退出游戏\""));
         if (quits) return;
         // the late press started a new window: one more press now quits
         _game.Host.PressKey(Key.Escape);
         _game.Step();
-        Assert.True(App.QuitRequested);
+        Assert.True(App.QuitRequested, "a press right after a late second press did not quit: the late press must start a new half second");
     }
 
     [Fact]
