@@ -41,4 +41,11 @@ public interface INativeAds
 
     /// <summary>Shows the splash; later raises splash completed or failed.</summary>
     void ShowSplashAd(string adId);
+
+    /// <summary>
+    /// The engine's real clock at the provider's latest sign that it is still at work: its latest
+    /// event, or the present moment while it shows a rewarded video itself. A rewarded show is waited
+    /// for until the provider has been silent for the unit's limit.
+    /// </summary>
+    float LastSignOfLife { get; }
 }
