@@ -180,4 +180,22 @@ public sealed class SlowRewardTests : IDisposable
         AssertPaid(3, $"a second after a triple answered after {wayOut}");
         Assert.Empty(Errors());
     }
+
+    // the answer for a battle whose results were left reaches the next results' listener: it pays its
+    // own battle and leaves those results as they are
+    [Fact]
+    public void ALateTripleForEarlierResultsPaysThatBattleAndLeavesTheNextResultsUp()
+    {
+        Boot(Provider.Bridge);
+        AskForTripleGold();
+        _game.Click("btn_jixu");
+        _game.StartBattle();
+        GameHarness.Controller.fire_enemy_number = 2;
+        GameFirePanel.Instace!.OnFailedUI();
+        Assert.True(_game.RunUntil(() => GameHarness.Showing(UIPanelType.GameOverPanel), 2f), "the second results did not show");
+        WatchedToTheEnd(Provider.Bridge);
+        AssertPaid(3, "a triple for the first battle answered on the second one's results");
+        Assert.True(GameHarness.Showing(UIPanelType.GameOverPanel), "the second results left on the first one's triple");
+        Assert.Empty(Errors());
+    }
 }
