@@ -119,7 +119,8 @@ public sealed class ShopPanel : BasePanel
         // the video was watched: the lend stands even when the store cannot save it yet
         using (var save = Prefs.Batch())
         {
-            Prefs.SetInt(DataEvents.TuoLuoShopId_ + id, 2);
+            // bought while the video played: a lend over it would lose the purchase at the next results
+            if (SlotState(id) != 1) Prefs.SetInt(DataEvents.TuoLuoShopId_ + id, 2);
             Prefs.SetInt(DataEvents.SelectTuoLuoId, id);
             save.Commit();
         }

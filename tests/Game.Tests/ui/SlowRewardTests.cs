@@ -198,4 +198,19 @@ public sealed class SlowRewardTests : IDisposable
         Assert.True(GameHarness.Showing(UIPanelType.GameOverPanel), "the second results left on the first one's triple");
         Assert.Empty(Errors());
     }
+
+    [Fact]
+    public void ATopBoughtWhileItsTrialVideoPlayedStaysBought()
+    {
+        Boot(Provider.Bridge);
+        Prefs.SetInt("Player_total_gold", 5000);
+        AskForTrial();
+        _game.Click("btn_buy");
+        Assert.Equal(1, Prefs.GetInt("TuoLuoShopId_3"));
+        WatchedToTheEnd(Provider.Bridge);
+        Assert.True(Prefs.GetInt("TuoLuoShopId_3") == 1, $"the bought top 3 is in state {Prefs.GetInt("TuoLuoShopId_3")} after its trial landed");
+        Assert.Equal(3, GameManager.Instance!.selectTuoLuoId);
+        Assert.Equal(3, Shop.c_buy!.SelectedIndex);
+        Assert.Empty(Errors());
+    }
 }
