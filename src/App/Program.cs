@@ -4,6 +4,7 @@ using TuoLuo.Engine.Gui;
 using TuoLuo.Engine.Raylib;
 using TuoLuo.Game;
 
+ProcessCulture.Apply();
 AppOptions options;
 try { options = AppOptions.Parse(args); }
 catch (FormatException e)
@@ -12,6 +13,8 @@ catch (FormatException e)
     Console.Error.WriteLine(AppOptions.Usage);
     return 2;
 }
+
+if (options.CheckData) return DataCheck.Run();
 
 if (options.Preview is (string, string, string previewFile))
 {

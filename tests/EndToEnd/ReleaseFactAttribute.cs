@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace TuoLuo.EndToEnd;
 
 /// <summary>
@@ -8,7 +10,8 @@ public sealed class ReleaseFactAttribute : FactAttribute
 {
     public const string Variable = "TUOLUO_RELEASE";
 
-    public ReleaseFactAttribute()
+    public ReleaseFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable)))
             Skip = $"needs a published release in ${Variable} (tools/release-check.sh)";

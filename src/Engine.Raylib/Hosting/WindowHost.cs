@@ -137,7 +137,7 @@ public sealed class WindowHost : IDisposable
             if (_justRestored)
             {
                 _justRestored = false;
-                Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Window: first frame after the restore measured {dt * 1000f:0} ms of real time"));
+                Log.Info($"Window: first frame after the restore measured {dt * 1000f:0} ms of real time");
             }
             PollNow();
             _audio.Update();
@@ -167,15 +167,14 @@ public sealed class WindowHost : IDisposable
             if (_options.Paced) WaitPolling(pacer.NextStart(start, work, end));
         }
         SavePlacement();
-        if (FramesDrawn > 0) Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Window: {FramesDrawn} frames, {_workTotal / FramesDrawn:0.0} ms of work per frame"));
+        if (FramesDrawn > 0) Log.Info($"Window: {FramesDrawn} frames, {_workTotal / FramesDrawn:0.0} ms of work per frame");
     }
 
     /// <summary>Waits, polling events, until the window is restored or closed; the world is told of the lost focus.</summary>
     void SitOutMinimised()
     {
         var clock = World.Clock;
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
-        Log.Info(string.Create(inv, $"Window: minimised at game time {clock.Now:0.000} s, frame {FramesDrawn}"));
+        Log.Info($"Window: minimised at game time {clock.Now:0.000} s, frame {FramesDrawn}");
         if (_focused)
         {
             _focused = false;
@@ -191,7 +190,7 @@ public sealed class WindowHost : IDisposable
         if (IsWindowMinimized()) return;
         _justRestored = true;
         double away = _clock.Elapsed.TotalSeconds - from;
-        Log.Info(string.Create(inv, $"Window: restored after {away:0.0} s at game time {clock.Now:0.000} s, frame {FramesDrawn}, no time passed"));
+        Log.Info($"Window: restored after {away:0.0} s at game time {clock.Now:0.000} s, frame {FramesDrawn}, no time passed");
     }
 
     void WaitPolling(double until)
