@@ -34,14 +34,9 @@ public sealed class ShowEndTests : IDisposable
         Hub.RaiseInterstitialLoadedEvent("i0");
         var ended = new List<string>();
         int shows = 0;
-        float elapsed = 0f;
-        foreach (var step in script.Split(','))
+        RunScript(script, 12f, step =>
         {
-            var parts = step.Split('@');
-            float at = float.Parse(parts[1], CultureInfo.InvariantCulture);
-            _host.Run(at - elapsed);
-            elapsed = at;
-            switch (parts[0])
+            switch (step)
             {
                 case "show":
                     int n = ++shows;
@@ -52,9 +47,23 @@ public sealed class ShowEndTests : IDisposable
                 case "closed": Hub.RaiseInterstitialClosedEvent("i0"); break;
                 case "loaded": Hub.RaiseInterstitialLoadedEvent("i0"); break;
             }
-        }
-        _host.Run(12f - elapsed);
+        });
         return ended;
+    }
+
+    /// <summary>Runs each step of "name@second,…" when the clock reaches its second, then lets the clock reach <paramref name="endAt"/>.</summary>
+    void RunScript(string script, float endAt, Action<string> step)
+    {
+        float elapsed = 0f;
+        foreach (var timed in script.Split(','))
+        {
+            var parts = timed.Split('@');
+            float at = float.Parse(parts[1], CultureInfo.InvariantCulture);
+            _host.Run(at - elapsed);
+            elapsed = at;
+            step(parts[0]);
+        }
+        _host.Run(endAt - elapsed);
     }
 
     [Theory]
@@ -82,14 +91,9 @@ public sealed class ShowEndTests : IDisposable
         Time.Scale = timeScale;
         var ended = new List<string>();
         int shows = 0;
-        float elapsed = 0f;
-        foreach (var step in script.Split(','))
+        RunScript(script, 300f, step =>
         {
-            var parts = step.Split('@');
-            float at = float.Parse(parts[1], CultureInfo.InvariantCulture);
-            _host.Run(at - elapsed);
-            elapsed = at;
-            switch (parts[0])
+            switch (step)
             {
                 case "show":
                     int n = ++shows;
@@ -102,8 +106,7 @@ public sealed class ShowEndTests : IDisposable
                 case "failed": Hub.RaiseRewardedVideoFailedToPlayEvent("r0", "Fake error"); break;
                 case "loaded": Hub.RaiseRewardedVideoLoadedEvent("r0"); break;
             }
-        }
-        _host.Run(300f - elapsed);
+        });
         return ended;
     }
 
