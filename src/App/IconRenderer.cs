@@ -98,7 +98,7 @@ internal sealed class IconRenderer : IScreenLayer
                 if (a <= 1f / 255f) continue;
                 ImageDrawPixel(ref icon, x, y, new Color(Unmix(b.R, a), Unmix(b.G, a), Unmix(b.B, a), (byte)MathF.Round(a * 255f)));
             }
-            if (!ExportImage(icon, path)) throw new IOException($"Icon could not be written: {path}");
+            ImageFiles.WritePng(icon, path);
             Log.Info($"Icon saved: {path}");
         }
         finally

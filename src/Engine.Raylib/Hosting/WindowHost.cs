@@ -332,8 +332,8 @@ public sealed class WindowHost : IDisposable
             Log.Warn($"Window icon not found: {file}");
             return;
         }
-        var image = LoadImage(file);
-        if (image.Width == 0)
+        var image = ImageFiles.Read(file);
+        if (!IsImageValid(image))
         {
             Log.Warn($"Window icon cannot be read: {file}");
             return;
