@@ -79,13 +79,16 @@ public sealed class AppSession : IDisposable
     /// <summary>
     /// Starts a published release's <paramref name="program"/> as a player would: from another folder,
     /// with nothing of the environment but PATH=/usr/bin:/bin (no dotnet). A Windows program (.exe)
-    /// runs under Wine, which also gets its HOME and WINEPREFIX.
+    /// runs under Wine, which also gets its HOME and WINEPREFIX. A given <paramref name="dataDir"/> is
+    /// used and kept; <paramref name="xvfbOptions"/> go to the display's server; a Linux program can run
+    /// <paramref name="without"/> some system libraries.
     /// </summary>
-    public static AppSession StartRelease(string program, string[] args, IDictionary<string, string>? env = null)
+    public static AppSession StartRelease(string program, string[] args, IDictionary<string, string>? env = null, string? dataDir = null, string xvfbOptions = "", HiddenLibraries? without = null)
     {
         bool windows = program.EndsWith(".exe", StringComparison.OrdinalIgnoreCase);
-        var psi = new ProcessStartInfo(windows ? "wine" : program) { WorkingDirectory = "/" };
-        if (windows) psi.ArgumentList.Add(program);
+        string[] command = windows ? ["wine", program] : without?.Command(program) ?? [program];
+        var psi = new ProcessStartInfo(command[0]) { WorkingDirectory = "/" };
+        foreach (var word in command[1..]) psi.ArgumentList.Add(word);
         var inherited = new Dictionary<string, string?>(psi.Environment);
         psi.Environment.Clear();
         psi.Environment["PATH"] = "/usr/bin:/bin";
@@ -98,14 +101,14 @@ public sealed class AppSession : IDisposable
             psi.Environment["LANG"] = "C.UTF-8";
         }
         // Wine sees the Unix file system as drive Z:
-        return Launch(psi, args, env, "1080x1920x24", null, data => windows ? "Z:" + data.Replace('/', '\\') : data);
+        return Launch(psi, args, env, "1080x1920x24", dataDir, data => windows ? "Z:" + data.Replace('/', '\\') : data, xvfbOptions);
     }
 
-    static AppSession Launch(ProcessStartInfo psi, string[] args, IDictionary<string, string>? env, string screen, string? dataDir, Func<string, string> dataPath)
+    static AppSession Launch(ProcessStartInfo psi, string[] args, IDictionary<string, string>? env, string screen, string? dataDir, Func<string, string> dataPath, string xvfbOptions = "")
     {
         var xvfb = new Process
         {
-            StartInfo = new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {screen} -nolisten tcp")
+            StartInfo = new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {screen} -nolisten tcp {xvfbOptions}")
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,

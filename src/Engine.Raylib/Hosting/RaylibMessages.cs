@@ -55,9 +55,14 @@ internal static unsafe class RaylibMessages
     };
 
     /// <summary>The reason given for a GLFW error that ends the window.</summary>
-    internal static string Reason(string description) => description.Contains("GLX extension not found", StringComparison.Ordinal)
-        ? "needs OpenGL on the display: the X server has no GLX extension; start it with GLX, or update the graphics driver"
-        : $"{GraphicsCheck.NeedsGl33} (the driver said: {description})";
+    internal static string Reason(string description)
+    {
+        if (description.Contains("GLX extension not found", StringComparison.Ordinal))
+            return "needs OpenGL on the display: the X server has no GLX extension; start it with GLX, or update the graphics driver";
+        if (description.StartsWith("X11: Failed to open display", StringComparison.Ordinal))
+            return $"the X server refused the connection: check DISPLAY and XAUTHORITY ({description})";
+        return $"{GraphicsCheck.NeedsGl33} (the driver said: {description})";
+    }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static void OnMessage(int level, sbyte* format, sbyte* args)

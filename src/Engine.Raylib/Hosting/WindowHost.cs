@@ -64,7 +64,8 @@ public sealed class WindowHost : IDisposable
         SetConfigFlags(flags);
         RaylibMessages.Install();
         RaylibMessages.MakeWindow(Math.Max(MinWidth, options.Width > 0 ? options.Width : 540), Math.Max(MinHeight, options.Height > 0 ? options.Height : 960), App.ProductName);
-        if (!IsWindowReady()) throw new InvalidOperationException("Cannot open the window: " + GraphicsCheck.NeedsGl33);
+        // raylib gave up without a word from GLFW that it could not (no GL functions, say)
+        if (!IsWindowReady()) GraphicsCheck.End(GraphicsCheck.NeedsGl33);
         if (!SizeGiven && !options.Transient) PlaceWindow();
         SetWindowMinSize(MinWidth, MinHeight);
         SetIcon();
