@@ -80,13 +80,13 @@ public sealed class AppSession : IDisposable
     /// Starts a published release's <paramref name="program"/> as a player would: from another folder,
     /// with nothing of the environment but PATH=/usr/bin:/bin (no dotnet). A Windows program (.exe)
     /// runs under Wine, which also gets its HOME and WINEPREFIX. A given <paramref name="dataDir"/> is
-    /// used and kept; <paramref name="xvfbOptions"/> go to the display's server; a Linux program can run
-    /// <paramref name="without"/> some system libraries.
+    /// used and kept; <paramref name="xvfbOptions"/> go to the display's server; a Linux program can be
+    /// started through a <paramref name="wrapper"/> command (see HiddenLibraries).
     /// </summary>
-    public static AppSession StartRelease(string program, string[] args, IDictionary<string, string>? env = null, string? dataDir = null, string xvfbOptions = "", HiddenLibraries? without = null)
+    public static AppSession StartRelease(string program, string[] args, IDictionary<string, string>? env = null, string? dataDir = null, string xvfbOptions = "", string[]? wrapper = null)
     {
         bool windows = program.EndsWith(".exe", StringComparison.OrdinalIgnoreCase);
-        string[] command = windows ? ["wine", program] : without?.Command(program) ?? [program];
+        string[] command = windows ? ["wine", program] : [.. wrapper ?? [], program];
         var psi = new ProcessStartInfo(command[0]) { WorkingDirectory = "/" };
         foreach (var word in command[1..]) psi.ArgumentList.Add(word);
         var inherited = new Dictionary<string, string?>(psi.Environment);

@@ -31,9 +31,9 @@ public sealed class HiddenLibraries : IDisposable
         Directory.CreateDirectory(Path.Combine(_dir, "farm"));
     }
 
-    /// <summary>The command to start <paramref name="program"/> with: the wrapper's own words, then the program.</summary>
-    public string[] Command(string program) =>
-        ["unshare", "--mount", "--map-root-user", "sh", "-c", Script, "sh", LibraryFolder(), Path.Combine(_dir, "real"), Path.Combine(_dir, "farm"), _hidden, program];
+    /// <summary>The words to put before a program's command line.</summary>
+    public string[] Wrapper =>
+        ["unshare", "--mount", "--map-root-user", "sh", "-c", Script, "sh", LibraryFolder(), Path.Combine(_dir, "real"), Path.Combine(_dir, "farm"), _hidden];
 
     /// <summary>The folder the loader finds libX11 in (the multiarch folder on Debian).</summary>
     static string LibraryFolder()

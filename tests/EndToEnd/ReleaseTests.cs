@@ -80,7 +80,7 @@ public sealed class ReleaseTests
         var env = new Dictionary<string, string>();
         if (glVersion != null) env["MESA_GL_VERSION_OVERRIDE"] = glVersion;
         using var libraries = hidden.Length > 0 ? new HiddenLibraries(hidden.Split(' ')) : null;
-        using var app = AppSession.StartRelease(Program, ["--size", "540x960"], env, xvfbOptions: xvfbOptions, without: libraries);
+        using var app = AppSession.StartRelease(Program, ["--size", "540x960"], env, xvfbOptions: xvfbOptions, wrapper: libraries?.Wrapper);
         Assert.True(app.WaitForExit(Wait), label + "\n" + app.Output);
         string line = "ERROR Cannot open the window: " + reason;
         Assert.True(app.ExitCode == 6, $"{label}: exit code {app.ExitCode}\n{app.Output}");
