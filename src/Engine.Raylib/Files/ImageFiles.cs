@@ -4,7 +4,7 @@ using static Raylib_cs.Raylib;
 namespace TuoLuo.Engine.Raylib;
 
 /// <summary>Image files read and written by the program itself; raylib only decodes and encodes memory (see <see cref="NativeFile"/>).</summary>
-public static unsafe class ImageFiles
+internal static unsafe class ImageFiles
 {
     /// <summary>Decodes the image file <paramref name="path"/>; an invalid image (see <c>IsImageValid</c>) when the file cannot be read or holds no image raylib decodes.</summary>
     public static Image Read(string path)
