@@ -192,13 +192,13 @@ public sealed class AppSession : IDisposable
         return n;
     }
 
-    /// <summary>The program's window id (by its title).</summary>
-    public string Window()
+    /// <summary>The program's window id (by its title); <paramref name="onlyVisible"/> passes over unmapped ones.</summary>
+    public string Window(bool onlyVisible = false)
     {
         var sw = Stopwatch.StartNew();
         while (sw.Elapsed < TimeSpan.FromSeconds(20))
         {
-            var (code, output) = Run("xdotool", "search", "--name", "陀螺竞技场");
+            var (code, output) = onlyVisible ? Run("xdotool", "search", "--onlyvisible", "--name", "陀螺竞技场") : Run("xdotool", "search", "--name", "陀螺竞技场");
             var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
             if (code == 0 && id != null) return id.Trim();
             Thread.Sleep(100);
@@ -239,6 +239,13 @@ public sealed class AppSession : IDisposable
         Xdotool("mousemove", "--window", wid, "20", "20");
         if (holdMs <= 0) Xdotool("key", keysym);
         else Xdotool("keydown", keysym, "sleep", (holdMs / 1000.0).ToString("0.000", System.Globalization.CultureInfo.InvariantCulture), "keyup", keysym);
+    }
+
+    /// <summary>Presses Return in the program's visible window (a message box), focused first: no window manager gives it focus.</summary>
+    public void ConfirmDialog()
+    {
+        Xdotool("windowfocus", "--sync", Window(onlyVisible: true));
+        Xdotool("key", "Return");
     }
 
     /// <summary>Types text (any Unicode) into the window under the pointer.</summary>

@@ -61,7 +61,7 @@ public sealed class ReleaseTests
     }
 
     // what the window needs, missing: the game ends with its own code and says what to install, never by a signal
-    [ReleaseTheory(linuxOnly: true)]
+    [ReleaseTheory(only: "linux")]
     [InlineData("no GLX on the display", "-extension GLX", null, "",
         "needs OpenGL on the display: the X server has no GLX extension; start it with GLX, or update the graphics driver")]
     [InlineData("OpenGL 2.1", "", "2.1", "",
@@ -86,6 +86,25 @@ public sealed class ReleaseTests
         Assert.True(app.ExitCode == 6, $"{label}: exit code {app.ExitCode}\n{app.Output}");
         Assert.EndsWith(line, LastLogLine(app));
         Assert.Contains(line, app.Output);
+    }
+
+    // a windowed program has no console: the reason comes in a message box too, and the game ends once it is closed
+    [ReleaseFact(only: "windows")]
+    public void WithoutOpenGl33TheWindowsReleaseSaysSoInAMessageBoxAndEndsWithExitCode6()
+    {
+        var env = new Dictionary<string, string> { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" };
+        using var app = AppSession.StartRelease(Program, ["--size", "540x960"], env);
+        string line = "ERROR Cannot open the window: needs OpenGL 3.3: update the graphics driver or install Mesa (the driver said: WGL: Failed to create OpenGL context)";
+        Assert.True(app.WaitForLog(line, Wait), app.Output + app.Log);
+        Thread.Sleep(1000);
+        Assert.True(app.IsRunning, "no message box held the game\n" + app.Output);
+        // the box alone on the display (Wine keeps the failed game window unmapped)
+        Directory.CreateDirectory(Path.Combine(AppSession.RepoRoot, "out", "e2e"));
+        app.Screenshot(Path.Combine(AppSession.RepoRoot, "out", "e2e", "release-windows-no-gl33.png"));
+        app.ConfirmDialog();
+        Assert.True(app.WaitForExit(Wait), app.Output);
+        Assert.Equal(6, app.ExitCode);
+        Assert.EndsWith(line, LastLogLine(app));
     }
 
     static string LastLogLine(AppSession app) => app.Log.TrimEnd('\n').Split('\n')[^1];
