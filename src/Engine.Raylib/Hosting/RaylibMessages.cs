@@ -22,16 +22,13 @@ internal static unsafe class RaylibMessages
     static readonly delegate* unmanaged[Cdecl]<byte*, nuint, sbyte*, sbyte*, int> Format = Formatter();
     static bool _makingWindow;
 
-    /// <summary>Installs the message handler; raylib's errors from then on are printed by it.</summary>
-    public static void Install()
-    {
-        SetTraceLogCallback(&OnMessage);
-        SetTraceLogLevel(TraceLogLevel.Error);
-    }
-
-    /// <summary>raylib's InitWindow, watched: returns only with a window (or when raylib gave up without one: see <c>IsWindowReady</c>).</summary>
+    /// <summary>
+    /// raylib's InitWindow, watched: returns only with a window, or when raylib gave up without a word from
+    /// GLFW (see <c>IsWindowReady</c>). The message handler stays installed: raylib's errors go to standard output.
+    /// </summary>
     public static void MakeWindow(int width, int height, string title)
     {
+        SetTraceLogCallback(&OnMessage);
         // GLFW reports its errors as raylib warnings
         SetTraceLogLevel(TraceLogLevel.Warning);
         _makingWindow = true;

@@ -62,7 +62,6 @@ public sealed class WindowHost : IDisposable
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
-        RaylibMessages.Install();
         RaylibMessages.MakeWindow(Math.Max(MinWidth, options.Width > 0 ? options.Width : 540), Math.Max(MinHeight, options.Height > 0 ? options.Height : 960), App.ProductName);
         // raylib gave up without a word from GLFW that it could not (no GL functions, say)
         if (!IsWindowReady()) GraphicsCheck.End(GraphicsCheck.NeedsGl33);
