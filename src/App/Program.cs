@@ -40,6 +40,12 @@ if (!DisplayCheck.DisplayReachable())
     Log.CloseFile();
     return 3;
 }
+if (GraphicsCheck.Missing() is string missing)
+{
+    GraphicsCheck.Report(missing);
+    Log.CloseFile();
+    return GraphicsCheck.ExitCode;
+}
 // an exception no guard caught (another thread, the finaliser) ends the process: say so in the log first
 AppDomain.CurrentDomain.UnhandledException += (_, e) =>
 {
