@@ -43,7 +43,9 @@ public sealed class StoreFaultTests(ITestOutputHelper output)
             // the trouble ends once the session played through it, or once it waited ten seconds on the cover
             bool blocked = shown == "存档无法读取…";
             session.ReadUntilPlayed(lines => blocked && session.SecondsShown(shown) >= 10);
-            Thread.Sleep(2000);
+            // the player reads it a while before the trouble ends (ten more seconds at the most)
+            int played = session.Lines.Count;
+            session.ReadUntilPlayed(lines => session.SecondsShown(shown) >= 3 || lines.Count - played >= 10);
             if (trouble == "full") File.Delete(filler);
             else mount.MakeWritable();
             session.Finish();
