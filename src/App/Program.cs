@@ -4,6 +4,9 @@ using TuoLuo.Engine.Gui;
 using TuoLuo.Engine.Raylib;
 using TuoLuo.Game;
 
+// Windows consoles start in the OEM code page, where every Chinese character prints as "?"
+if (OperatingSystem.IsWindows()) Console.OutputEncoding = System.Text.Encoding.UTF8;
+
 AppOptions options;
 try { options = AppOptions.Parse(args); }
 catch (FormatException e)
