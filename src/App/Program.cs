@@ -4,8 +4,10 @@ using TuoLuo.Engine.Gui;
 using TuoLuo.Engine.Raylib;
 using TuoLuo.Game;
 
-// Windows consoles start in the OEM code page, where every Chinese character prints as "?"
-if (OperatingSystem.IsWindows()) Console.OutputEncoding = System.Text.Encoding.UTF8;
+// Windows consoles start in the OEM code page, where every Chinese character prints as "?"; a windowed
+// program started from the desktop has no console to set
+if (OperatingSystem.IsWindows())
+    try { Console.OutputEncoding = System.Text.Encoding.UTF8; } catch (IOException) { }
 
 AppOptions options;
 try { options = AppOptions.Parse(args); }

@@ -1,8 +1,10 @@
 using System.Diagnostics;
+using System.Runtime.Versioning;
 
 namespace TuoLuo.EndToEnd;
 
 /// <summary>The README's ./play.sh from a fresh clone: the first launch builds, the next ones start at once.</summary>
+[UnsupportedOSPlatform("windows")]
 public sealed class PlayScriptTests : IClassFixture<PlayScriptTests.Clone>
 {
     const string Building = "building the game…";
