@@ -126,17 +126,26 @@ public sealed class DummyNativeAds : Behaviour, INativeAds
     void PlaceBanner()
     {
         _bannerLaidOutFor = (App.ScreenWidth, App.ScreenHeight);
-        float scale = GetCanvasSize().Y / App.ScreenHeight;
-        var size = GetBannerSize() * scale;
-        // on a picture narrower than 640 pixels the kept pixel size would outgrow the canvas and be cut
-        // off at both sides: such a banner spans the canvas width instead, keeping its aspect
-        if (size.X > GetCanvasSize().X) size *= GetCanvasSize().X / size.X;
+        var size = BannerCanvasSize();
         float y = GetCanvasSize().Y * 0.5f - size.Y * 0.5f;
         if (_bannerPosition == BannerAdPosition.Bottom) y = -y;
         var rect = _bannerPanel!.GetComponent<OverlayRect>()!;
         rect.Position = Up(0f, y);
         rect.Size = size;
     }
+
+    /// <summary>The banner's size in canvas units on the current picture.</summary>
+    static Vector2 BannerCanvasSize()
+    {
+        var size = GetBannerSize() * (GetCanvasSize().Y / App.ScreenHeight);
+        // on a picture narrower than 640 pixels the kept pixel size would outgrow the canvas and be cut
+        // off at both sides: such a banner spans the canvas width instead, keeping its aspect
+        if (size.X > GetCanvasSize().X) size *= GetCanvasSize().X / size.X;
+        return size;
+    }
+
+    /// <summary>The banner's height in pixels of the current picture (the battle keeps its arrows above it).</summary>
+    public static float BannerHeightOnPicture() => BannerCanvasSize().Y * App.ScreenHeight / GetCanvasSize().Y;
 
     /// <inheritdoc/>
     public void RemoveBannerAd() => _bannerPanel?.SetActive(false);
