@@ -138,11 +138,11 @@ public sealed class AdsManager : Behaviour
     }
 
     /// <summary>Analytics: a battle started at <paramref name="level"/>.</summary>
-    public void OnStar(int level) => TorvaneMob.OnGameStarted(level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public void OnStar(int level) => TorvaneMob.OnGameStarted(level.ToString());
 
     /// <summary>Analytics: a battle won at <paramref name="level"/>.</summary>
-    public void OnFinish(int level) => TorvaneMob.OnGameFinished(level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public void OnFinish(int level) => TorvaneMob.OnGameFinished(level.ToString());
 
     /// <summary>Analytics: a battle lost at <paramref name="level"/>.</summary>
-    public void OnFailed(int level) => TorvaneMob.OnGameFailed(level.ToString(System.Globalization.CultureInfo.InvariantCulture), "");
+    public void OnFailed(int level) => TorvaneMob.OnGameFailed(level.ToString(), "");
 }

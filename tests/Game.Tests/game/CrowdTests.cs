@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.Json;
 using TuoLuo.Engine;
 using TuoLuo.Engine.Gui;
-using Xunit.Abstractions;
 
 namespace TuoLuo.Game.Tests;
 
