@@ -1,11 +1,11 @@
 #!/usr/bin/env bash
 # Publishes the win-x64 release, checks what a player sees of TuoLuo.exe (a windowed program with its icon,
 # version and manifest naming the game; no debugger files beside it), and plays it under Wine and Xvfb
-# as a player in China would have it: unpacked to a folder named "我的游戏\陀螺 x" with the data folder in
-# another Chinese folder with a space: the main menu, an F12 screenshot, the shop, one battle, a session of
-# over a minute. Then the menu and the shop once more from a plain ASCII folder, to compare.
+# as a player in China would have it: unpacked to a folder named "我的游戏\陀螺 x", the data folders in
+# another Chinese folder with a space: the main menu, one battle, a session of over a minute; then the menu,
+# the shop and an F12 screenshot from a Chinese and from an ASCII folder, to compare.
 # Installs Wine, icoutils and llvm (llvm-rc) with apt-get when they are missing. Not part of ./test.sh.
-# Screenshots: out/e2e/wine-chinese-folder/ and out/e2e/wine-ascii-folder/ (release-windows-*.png)
+# Screenshots: out/e2e/release-windows-*.png
 set -euo pipefail
 cd "$(dirname "$0")/.."
 need=()
@@ -46,21 +46,18 @@ echo "TuoLuo.exe: windowed, with icon, version and manifest of the game; beside 
 dotnet build tests/EndToEnd/EndToEnd.csproj -c Release -v quiet -nologo
 scratch=$(mktemp -d)
 trap 'rm -rf "$scratch"' EXIT
-shots=out/e2e
-# plays the release copied into folder $1, with data folders under $2; keeps its screenshots in $shots/$3
-play() {
-  mkdir -p "$1" "$2"
-  cp -r "$release/." "$1/"
-  rm -f "$shots"/release-windows-*.png
-  local status=0
-  TMPDIR="$2" TUOLUO_RELEASE="$1/TuoLuo.exe" \
-    dotnet test tests/EndToEnd/EndToEnd.csproj -c Release --no-build -v quiet -nologo --filter "$4" "${@:5}" || status=$?
-  rm -rf "${shots:?}/$3" && mkdir -p "$shots/$3"
-  mv "$shots"/release-windows-*.png "$shots/$3/" 2>/dev/null || true
-  return $status
+# the release as unpacked into a Chinese folder with a space; the tests' data folders in another one
+program="$scratch/我的游戏/陀螺 x"
+mkdir -p "$program" "$scratch/玩家 数据"
+cp -r "$release/." "$program/"
+tests() {
+  TUOLUO_RELEASE="$program/TuoLuo.exe" \
+    dotnet test tests/EndToEnd/EndToEnd.csproj -c Release --no-build -v quiet -nologo --filter "$1" "${@:2}"
 }
+# the menu, one battle, a session of over a minute, no OpenGL 3.3
 status=0
-play "$scratch/我的游戏/陀螺 x" "$scratch/玩家 数据" wine-chinese-folder "FullyQualifiedName~ReleaseTests" "$@" || status=1
-play "$scratch/games/tuoluo" "$scratch/data" wine-ascii-folder "FullyQualifiedName~ReleaseTests.TheReleaseOpensTheMainMenu" "$@" || status=1
-echo "screenshots: $shots/wine-chinese-folder/ and $shots/wine-ascii-folder/"
+TMPDIR="$scratch/玩家 数据" tests "FullyQualifiedName~ReleaseTests&FullyQualifiedName!~AnyFolder" "$@" || status=1
+# copies of it in an ASCII and a Chinese folder, each with its data folder named alike: menu, shop, F12
+tests "FullyQualifiedName~ReleaseTests.TheReleaseRunsFromAnyFolder" "$@" || status=1
+echo "screenshots: out/e2e/release-windows-*.png (ascii-*, chinese-*: the two folders side by side)"
 exit $status

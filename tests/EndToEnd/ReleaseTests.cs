@@ -10,7 +10,7 @@ public sealed class ReleaseTests
     static string Platform => Program.EndsWith(".exe", StringComparison.OrdinalIgnoreCase) ? "windows" : "linux";
 
     [ReleaseFact]
-    public void TheReleaseOpensTheMainMenuAndTheShopAndSavesAnF12ScreenshotWithAnEmptyEnvironment()
+    public void TheReleaseOpensTheMainMenuFromItsOwnFolderWithAnEmptyEnvironment()
     {
         using var app = AppSession.StartRelease(Program, new[] { "--size", "540x960" }, UiTreeFile.Env);
         Assert.True(app.WaitForLog("Window: first frame drawn", Wait), app.Output + app.Log);
@@ -19,13 +19,6 @@ public sealed class ReleaseTests
         UiTreeFile.WaitFor(app, "txt_name", Wait, "您的江湖称号");
         Thread.Sleep(800);
         Assert.True(AppSession.ColourCount(app.SaveShot($"release-{Platform}-menu")) > 500);
-        // F12 writes into the data folder, whatever its name
-        app.Key("F12");
-        Assert.True(app.WaitForLog("Screenshot saved:", Wait), app.Output + app.Log);
-        Assert.True(AppSession.ColourCount(Assert.Single(Directory.GetFiles(Path.Combine(app.DataDir, "screenshots"), "*.png"))) > 500);
-        UiTreeFile.Click(app, "btn_shop", Wait);
-        UiTreeFile.WaitSettled(app, "btn_back", Wait);
-        Assert.True(AppSession.ColourCount(app.SaveShot($"release-{Platform}-shop")) > 500);
         Assert.Empty(app.LogLines("ERROR"));
         Assert.Empty(UnexpectedWarnings(app));
     }
