@@ -37,6 +37,7 @@ public sealed class DummyNativeAds : Behaviour, INativeAds
     SceneObject? _successButton;
     SceneObject? _failureButton;
     SceneObject? _bannerPanel;
+    float _rewardedPopupDownAt = float.NegativeInfinity;
     BannerAdPosition _bannerPosition;
     (int w, int h) _bannerLaidOutFor;
     readonly WaitSeconds _loadWait = new(LOAD_DELAY);
@@ -153,6 +154,11 @@ public sealed class DummyNativeAds : Behaviour, INativeAds
     /// <inheritdoc/>
     public void ShowSplashAd(string adId) => FakeShowingPopupAd(PopupAd.Splash);
 
+    /// <summary>The present moment while a rewarded pop-up is up (it is its own answer, however long it stays), else the moment it went.</summary>
+    public float LastSignOfLife => RewardedPopupUp ? Time.RealClock : _rewardedPopupDownAt;
+
+    bool RewardedPopupUp => _popupAdPanel != null && _popupAdPanel.ActiveSelf && _showingPopupAd == PopupAd.RewardedVideo;
+
     // ---- behaviour ----
 
     /// <inheritdoc/>
@@ -197,6 +203,7 @@ public sealed class DummyNativeAds : Behaviour, INativeAds
 
     void FakeShowingPopupAd(PopupAd popupAd)
     {
+        if (RewardedPopupUp) _rewardedPopupDownAt = Time.RealClock; // another kind takes the pop-up over
         _showingPopupAd = popupAd;
         _popupAdPanel ??= CreatePopupAd();
         if (popupAd != PopupAd.None)
@@ -287,7 +294,7 @@ public sealed class DummyNativeAds : Behaviour, INativeAds
                 case PopupAd.Interstitial: AdsEvents.RaiseInterstitialClosedEvent(_adSlots.InterstitialAdId); break;
             }
         }
-        finally { _popupAdPanel?.SetActive(false); }
+        finally { HidePopup(); }
     }
 
     void OnSuccessButtonPressed()
@@ -301,7 +308,7 @@ public sealed class DummyNativeAds : Behaviour, INativeAds
                 AdsEvents.RaiseRewardedVideoGotRewardEvent(adId);
             }
         }
-        finally { _popupAdPanel?.SetActive(false); }
+        finally { HidePopup(); }
     }
 
     void OnFailureButtonPressed()
@@ -315,7 +322,13 @@ public sealed class DummyNativeAds : Behaviour, INativeAds
                 AdsEvents.RaiseRewardedVideoFailedToPlayEvent(adId, FAKE_ERROR);
             }
         }
-        finally { _popupAdPanel?.SetActive(false); }
+        finally { HidePopup(); }
+    }
+
+    void HidePopup()
+    {
+        if (RewardedPopupUp) _rewardedPopupDownAt = Time.RealClock;
+        _popupAdPanel?.SetActive(false);
     }
 
     // ---- drawing helpers ----
