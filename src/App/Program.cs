@@ -5,6 +5,11 @@ using TuoLuo.Engine.Raylib;
 using TuoLuo.Game;
 
 ProcessCulture.Apply();
+// Windows consoles start in the OEM code page, where every Chinese character prints as "?"; a windowed
+// program started from the desktop has no console to set
+if (OperatingSystem.IsWindows())
+    try { Console.OutputEncoding = System.Text.Encoding.UTF8; } catch (IOException) { }
+
 AppOptions options;
 try { options = AppOptions.Parse(args); }
 catch (FormatException e)

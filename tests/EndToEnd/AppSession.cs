@@ -94,7 +94,8 @@ public sealed class AppSession : IDisposable
         psi.Environment["PATH"] = "/usr/bin:/bin";
         if (windows)
         {
-            foreach (var name in new[] { "HOME", "WINEPREFIX" })
+            // DOTNET_EnableWriteXorExecute: what the Wine check sets for Wine's sake, not the players' machines
+            foreach (var name in new[] { "HOME", "WINEPREFIX", "DOTNET_EnableWriteXorExecute" })
                 if (inherited.GetValueOrDefault(name) is { } value) psi.Environment[name] = value;
             psi.Environment["WINEDEBUG"] = "-all";
             // Wine titles the X window in its locale's charset: without UTF-8 the title reads "?????"
