@@ -115,21 +115,42 @@ public sealed class SqlitePrefsStore : CachedPrefsStore
     }
 
     /// <summary>
-    /// Reads the file on a connection of its own that writes nothing and makes no index file, for a disk
-    /// that is full or read-only: SQLite's WAL needs its index file, which such a disk cannot take.
+    /// Reads the file on a connection of its own that writes nothing, for a disk that is full or read-only:
+    /// SQLite's WAL wants an index file there that such a disk cannot make or grow. With no WAL content the
+    /// file is read as unchanging (no index, no locks); with some, the index is kept in memory instead,
+    /// which the exclusive locking mode allows.
     /// </summary>
     int ReadOnly(int waitMs)
     {
-        int rc = raw.sqlite3_open_v2(FilePath, out var db, raw.SQLITE_OPEN_READONLY, null);
+        // the connection that failed may still hold the file's lock
+        Close();
+        var wal = new FileInfo(FilePath + "-wal");
+        bool walContent = wal.Exists && wal.Length > 0;
+        int rc = walContent
+            ? raw.sqlite3_open_v2(FilePath, out var db, raw.SQLITE_OPEN_READWRITE, null)
+            : raw.sqlite3_open_v2(ImmutableUri(FilePath), out db, raw.SQLITE_OPEN_READONLY | raw.SQLITE_OPEN_URI, null);
         using (db)
         {
             if (rc != raw.SQLITE_OK) return rc;
             raw.sqlite3_busy_timeout(db, waitMs);
-            // with the exclusive locking mode the WAL index lives in memory
-            rc = raw.sqlite3_exec(db, "PRAGMA locking_mode=EXCLUSIVE");
-            if (rc == raw.SQLITE_OK) rc = ReadRows(db, out string? damage);
+            if (walContent) rc = raw.sqlite3_exec(db, "PRAGMA locking_mode=EXCLUSIVE");
+            if (rc == raw.SQLITE_OK) rc = ReadRows(db, out _);
             return rc;
         }
+    }
+
+    // a file: URI for the path (its '?', '#' and '%' escaped) that SQLite opens as unchanging
+    static string ImmutableUri(string path)
+    {
+        string p = Path.GetFullPath(path).Replace('\\', '/');
+        var uri = new System.Text.StringBuilder("file:");
+        if (!p.StartsWith('/')) uri.Append('/');
+        foreach (char c in p)
+        {
+            if (c is '?' or '#' or '%') uri.Append('%').Append(((int)c).ToString("X2"));
+            else uri.Append(c);
+        }
+        return uri.Append("?immutable=1").ToString();
     }
 
     int ReadRows(sqlite3 db, out string? damage)
@@ -378,7 +399,7 @@ public sealed class SqlitePrefsStore : CachedPrefsStore
     /// <inheritdoc/>
     public override void Retry()
     {
-        if (_loaded && Unsaved.Count == 0 && _mend == null) return;
+        if (_loaded && _db != null && Unsaved.Count == 0 && _mend == null) return;
         long now = Stopwatch.GetTimestamp();
         if (InBatch || now < _nextRetry) return;
         _nextRetry = now + RetryTicks;
