@@ -41,6 +41,25 @@ public sealed class SecondInstanceTests
     }
 
     [Fact]
+    public void DeletingTheLockFileLetsNoSecondGameIn()
+    {
+        string data = Directory.CreateTempSubdirectory("tuoluo-unlocked-").FullName;
+        try
+        {
+            using var first = AppSession.Start(["--size", "540x960"], dataDir: data);
+            Assert.True(first.WaitForLog("Window: first frame drawn", TimeSpan.FromSeconds(60)), "the first game did not start\n" + first.Log);
+            File.Delete(Path.Combine(data, "tuoluo.lock"));
+
+            var (code, output) = ChildRun.App(new Dictionary<string, string?> { ["TUOLUO_DATA_DIR"] = data, ["DISPLAY"] = null }, TimeSpan.FromSeconds(60), "--frames", "30");
+            Assert.True(code == 4, $"exit {code}: the second game played on the folder\n{output}");
+            Assert.Contains("another game is running on it", output);
+            Assert.DoesNotContain(" starting, data folder ", output);
+            Assert.Equal(1, first.Log.Split('\n').Count(l => l.Contains(" starting, data folder ")));
+        }
+        finally { Directory.Delete(data, true); }
+    }
+
+    [Fact]
     public void AKilledGameLeavesNoLockBehind()
     {
         string data = Directory.CreateTempSubdirectory("tuoluo-killed-").FullName;
