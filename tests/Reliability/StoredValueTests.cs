@@ -58,13 +58,13 @@ public sealed class StoredValueTests
         Assert.Empty(game.Host.Errors);
     }
 
-    public static TheoryData<int, int, int, string, string, int, int, int> Ranges => new()
+    public static IEnumerable<object[]> Ranges => new object[][]
     {
         // wins, losses, level, name stored; the record and name shown; wins, level after a win, warnings
-        { -10, -3, int.MaxValue, "陀螺名字" + new string('长', 1_000_000), "0胜0败", "陀螺名字长长长长长长长长", 1, int.MaxValue, 3 },
-        { int.MaxValue, 0, -7, "短名", int.MaxValue + "胜0败", "短名", int.MaxValue, 2, 1 },
+        [-10, -3, int.MaxValue, "陀螺名字" + new string('长', 1_000_000), "0胜0败", "陀螺名字长长长长长长长长", 1, int.MaxValue, 3],
+        [int.MaxValue, 0, -7, "短名", int.MaxValue + "胜0败", "短名", int.MaxValue, 2, 1],
         // a character of two UTF-16 units across the limit is left out whole
-        { 4, 2, 5, "ABCDEFGHIJK\uD83D\uDE00Z", "4胜2败", "ABCDEFGHIJK", 5, 6, 1 },
+        [4, 2, 5, "ABCDEFGHIJK\uD83D\uDE00Z", "4胜2败", "ABCDEFGHIJK", 5, 6, 1],
     };
 
     [Theory]
