@@ -56,18 +56,15 @@ public static class DataFolder
         string? dir = env("TUOLUO_DATA_DIR");
         if (!string.IsNullOrEmpty(dir)) return System.IO.Path.GetFullPath(dir);
         if (os == OSPlatform.Windows) return System.IO.Path.Combine(appData, "tuoluo");
-        if (home == null)
-        {
-            // never relative to the working directory: the folder beside the program, said once
-            string beside = System.IO.Path.Combine(System.IO.Path.GetFullPath(programFolder ?? AppContext.BaseDirectory), "tuoluo-data");
-            if (!_homeWarned) Log.Warn($"No home folder (HOME is {(env("HOME") is string h ? $"\"{h}\"" : "not set")} and the user database names none): progress is kept beside the program in {beside}");
-            _homeWarned = true;
-            return beside;
-        }
-        if (os == OSPlatform.OSX) return System.IO.Path.Combine(home, "Library", "Application Support", "tuoluo");
+        if (os == OSPlatform.OSX && home != null) return System.IO.Path.Combine(home, "Library", "Application Support", "tuoluo");
         // a relative XDG_DATA_HOME is invalid and ignored
         string? xdg = env("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)) return System.IO.Path.Combine(xdg, "tuoluo");
-        return System.IO.Path.Combine(home, ".local", "share", "tuoluo");
+        if (os != OSPlatform.OSX && !string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)) return System.IO.Path.Combine(xdg, "tuoluo");
+        if (home != null) return System.IO.Path.Combine(home, ".local", "share", "tuoluo");
+        // never relative to the working directory: the folder beside the program, said once
+        string beside = System.IO.Path.Combine(System.IO.Path.GetFullPath(programFolder ?? AppContext.BaseDirectory), "tuoluo-data");
+        if (!_homeWarned) Log.Warn($"No home folder (HOME is {(env("HOME") is string h ? $"\"{h}\"" : "not set")} and the user database names none): progress is kept beside the program in {beside}");
+        _homeWarned = true;
+        return beside;
     }
 }
