@@ -29,7 +29,7 @@ public sealed class QuitNoticeTests
         UiTreeFile.WaitFor(app, "btn_start", Wait);
         Thread.Sleep(1000);
 
-        Fill(filler);
+        StoreFaultTests.Fill(filler);
         app.Key("g", holdMs: 100); // the game's own key: 10000 gold, which the disk cannot take
         Assert.True(Until(() => app.Output.Contains("the disk is full")), "the gold was saved on a full disk\n" + app.Output);
         EscapeTwice(app);
@@ -87,17 +87,5 @@ public sealed class QuitNoticeTests
         var sw = System.Diagnostics.Stopwatch.StartNew();
         while (sw.Elapsed < Wait && !condition()) Thread.Sleep(100);
         return condition();
-    }
-
-    // fills the disk to the last block
-    static void Fill(string path)
-    {
-        var chunk = new byte[64 * 1024];
-        using var f = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite, 0);
-        for (int size = chunk.Length; size > 0; size /= 2)
-        {
-            try { while (true) f.Write(chunk, 0, size); }
-            catch (IOException) { }
-        }
     }
 }

@@ -63,8 +63,8 @@ public sealed class StartupScreenTests
             {
                 app.Key("Escape");
                 Thread.Sleep(150);
-                // the folder's notice is not the game: it may close on the first press already
-                if (app.IsRunning) app.Key("Escape");
+                // the folder's notice is not the game: it closes on the first press already
+                if (screen != "in use") app.Key("Escape");
             }
             else WindowClose.Request(app.Display, app.Window());
             Assert.True(app.WaitForExit(TimeSpan.FromSeconds(15)), $"the screen did not close on {close}\n{app.Output}");

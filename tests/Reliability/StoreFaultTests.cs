@@ -68,8 +68,8 @@ public sealed class StoreFaultTests(Xunit.Abstractions.ITestOutputHelper output)
         }
     }
 
-    // fills the disk to the last block
-    static void Fill(string path)
+    /// <summary>Fills the disk to the last block with one file.</summary>
+    internal static void Fill(string path)
     {
         var chunk = new byte[64 * 1024];
         using var f = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite, 0);
