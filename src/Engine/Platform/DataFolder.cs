@@ -33,7 +33,7 @@ public static class DataFolder
     static string Resolve() => Resolve(
         OperatingSystem.IsWindows() ? OSPlatform.Windows : OperatingSystem.IsMacOS() ? OSPlatform.OSX : OSPlatform.Linux,
         Environment.GetEnvironmentVariable,
-        OperatingSystem.IsWindows() ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : Home(Environment.GetEnvironmentVariable("HOME"), UnixUser.Home),
+        OperatingSystem.IsWindows() ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : Home(Environment.GetEnvironmentVariable("HOME"), LibC.Home),
         Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData),
         AppContext.BaseDirectory);
 

@@ -32,8 +32,8 @@ public sealed class DataFolderLock : IDisposable
         {
             Directory.CreateDirectory(folder);
             var held = new FileStream(file, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            int fd = UnixUser.LockFolder(folder, out int error);
-            if (fd < 0 && UnixUser.HeldElsewhere(error))
+            int fd = LibC.LockFolder(folder, out int error);
+            if (fd < 0 && LibC.HeldElsewhere(error))
             {
                 held.Dispose();
                 throw new DataFolderException(folder, DataFolderProblem.InUse, "another game is running on it");
@@ -58,7 +58,7 @@ public sealed class DataFolderLock : IDisposable
     public void Dispose()
     {
         _file.Dispose();
-        UnixUser.Unlock(_folder);
+        LibC.Unlock(_folder);
         _folder = -1;
     }
 

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace TuoLuo.Engine;
 
 /// <summary>The few calls into the C library the platform layer needs on Linux and macOS.</summary>
-internal static class UnixUser
+internal static class LibC
 {
     /// <summary>The home folder the system's user database gives this process's user, or null.</summary>
     public static string? Home()
@@ -29,7 +29,8 @@ internal static class UnixUser
     {
         error = 0;
         if (OperatingSystem.IsWindows()) return -1;
-        int fd = open(folder, 0); // O_RDONLY
+        // O_RDONLY | O_CLOEXEC: a program the game starts must not keep the folder locked after it
+        int fd = open(folder, OperatingSystem.IsMacOS() ? 0x1000000 : 0x80000);
         if (fd < 0)
         {
             error = Marshal.GetLastPInvokeError();
