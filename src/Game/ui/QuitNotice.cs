@@ -68,7 +68,8 @@ public sealed class QuitNotice : IScreenLayer, IInputHandler, IFrameTicker
         int tops = waiting.Keys.Count(k => k.StartsWith(DataEvents.TuoLuoShopId_, StringComparison.Ordinal) && Prefs.GetInt(k) == 1);
         if (tops > 0) parts.Add(tops + " 个陀螺");
         if (parts.Count == 0) return waiting.Count + " 项进度将丢失";
-        return (parts.Count == 1 ? parts[0] : string.Join("、", parts.Take(parts.Count - 1)) + "和" + parts[^1]) + "将丢失";
+        // a space between a figure and the word before it, none after the full-width comma
+        return (parts.Count == 1 ? parts[0] : string.Join("、", parts.Take(parts.Count - 1)) + "和 " + parts[^1]) + "将丢失";
 
         int Gained(string key) => waiting.TryGetValue(key, out var was) ? Prefs.GetInt(key) - (was is int i ? i : 0) : 0;
     }
