@@ -4,7 +4,7 @@ namespace TuoLuo.Reliability;
 
 /// <summary>
 /// Every screen the real program shows instead of the game at start-up (the store held by another
-/// program, damaged shipped data, the data folder in use) closes on the back key pressed twice and on
+/// program, damaged or missing shipped data, the data folder in use) closes on the back key pressed twice and on
 /// the window's close button, with the program's own exit code.
 /// </summary>
 public sealed class StartupScreenTests
@@ -15,6 +15,7 @@ public sealed class StartupScreenTests
     {
         { "held", "escape twice" }, { "held", "close button" },
         { "damaged", "escape twice" }, { "damaged", "close button" },
+        { "no loading scene", "escape twice" }, { "no loading scene", "close button" },
         { "in use", "escape twice" }, { "in use", "close button" },
     };
 
@@ -43,6 +44,12 @@ public sealed class StartupScreenTests
                     damaged = new DamagedAssets("Scenes/Game.scene.json", "half");
                     env["TUOLUO_ASSETS"] = damaged.Root;
                     shows = "Scenes/Game.scene.json: not valid JSON";
+                    break;
+                case "no loading scene":
+                    // found only when the scene is built, before the game's own quit watcher exists
+                    damaged = new DamagedAssets("Scenes/Loading.scene.json", "missing");
+                    env["TUOLUO_ASSETS"] = damaged.Root;
+                    shows = "Scenes/Loading.scene.json: scene file not found";
                     break;
                 default:
                     first = AppSession.Start(["--size", "540x960"], dataDir: data);

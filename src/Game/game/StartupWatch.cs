@@ -3,9 +3,10 @@ using TuoLuo.Engine;
 namespace TuoLuo.Game;
 
 /// <summary>
-/// Watches the screens shown before any scene is built (the store's cover, the damaged-data screen): the
-/// back key twice within half a second of real time quits there as it does in the game, and a fault of
-/// shipped data reported later (a scene that cannot be built) covers the window instead of a half-built one.
+/// Watches the screens shown before the game's own quit watcher stands (the store's cover, the
+/// damaged-data screen): the back key twice within half a second of real time quits there as it does in
+/// the game, and a fault of shipped data reported later (a scene that cannot be built) covers the window
+/// instead of a half-built one.
 /// </summary>
 public sealed class StartupWatch : IFrameTicker
 {
@@ -27,8 +28,8 @@ public sealed class StartupWatch : IFrameTicker
             _faultShown = true;
             DataFaultScreen.Show(fault);
         }
-        // once a scene stands, its own quit watcher has the key
-        if (Scenes.Current >= 0 || !Input.KeyPressed(Key.Escape)) return;
+        // once the loading scene stands, its own quit watcher has the key
+        if (ExitGame.Watching != null || !Input.KeyPressed(Key.Escape)) return;
         float now = Time.RealClock;
         if (_lastEscape >= 0f && now - _lastEscape <= 0.5f) App.Quit();
         else _lastEscape = now;
