@@ -11,7 +11,7 @@ namespace TuoLuo.Reliability;
 /// full or read-only folder is read without the index file SQLite's WAL would make there, so the player
 /// plays on with that progress from the start, never with an empty store over it.
 /// </summary>
-public sealed class StoreFaultTests(Xunit.Abstractions.ITestOutputHelper output)
+public sealed class StoreFaultTests(ITestOutputHelper output)
 {
     public static TheoryData<string, string, bool, string> Cases => new()
     {
