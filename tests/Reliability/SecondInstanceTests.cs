@@ -13,8 +13,7 @@ public sealed class SecondInstanceTests
         string data = Directory.CreateTempSubdirectory("tuoluo-two-").FullName;
         try
         {
-            using var first = AppSession.Start(["--size", "540x960"], dataDir: data);
-            Assert.True(first.WaitForLog("Window: first frame drawn", TimeSpan.FromSeconds(60)), "the first game did not start\n" + first.Log);
+            using var first = FirstGame(data);
             Thread.Sleep(2500); // past the loading counter: the store and the log are in use
             // stopped, the first game writes nothing more, but still holds the folder
             Signal("STOP", first.ProcessId);
@@ -46,8 +45,7 @@ public sealed class SecondInstanceTests
         string data = Directory.CreateTempSubdirectory("tuoluo-unlocked-").FullName;
         try
         {
-            using var first = AppSession.Start(["--size", "540x960"], dataDir: data);
-            Assert.True(first.WaitForLog("Window: first frame drawn", TimeSpan.FromSeconds(60)), "the first game did not start\n" + first.Log);
+            using var first = FirstGame(data);
             File.Delete(Path.Combine(data, "tuoluo.lock"));
 
             var (code, output) = ChildRun.App(new Dictionary<string, string?> { ["TUOLUO_DATA_DIR"] = data, ["DISPLAY"] = null }, TimeSpan.FromSeconds(60), "--frames", "30");
@@ -78,6 +76,13 @@ public sealed class SecondInstanceTests
             Assert.Contains(" starting, data folder ", File.ReadAllText(Path.Combine(data, "logs", "engine.prev.log")));
         }
         finally { Directory.Delete(data, true); }
+    }
+
+    static AppSession FirstGame(string data)
+    {
+        var first = AppSession.Start(["--size", "540x960"], dataDir: data);
+        Assert.True(first.WaitForLog("Window: first frame drawn", TimeSpan.FromSeconds(60)), "the first game did not start\n" + first.Log);
+        return first;
     }
 
     static void Signal(string signal, int pid)
