@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.Versioning;
 using TuoLuo.EndToEnd;
 
 namespace TuoLuo.Reliability;
@@ -25,7 +26,8 @@ public sealed class HomeFolderTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void TheDataFolderNeverLiesUnderTheWorkingFolder(int user, string? home, string expected, bool warns)
+    [SupportedOSPlatform("linux")]
+    public async Task TheDataFolderNeverLiesUnderTheWorkingFolder(int user, string? home, string expected, bool warns)
     {
         string work = Directory.CreateTempSubdirectory("tuoluo-cwd-").FullName;
         try
@@ -37,16 +39,16 @@ public sealed class HomeFolderTests
             if (home != null) psi.Environment["HOME"] = home;
             psi.Environment["DOTNET_CLI_HOME"] = work;
             using var p = Process.Start(psi)!;
-            var stdout = p.StandardOutput.ReadToEndAsync();
+            var stdout = p.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
             string output = p.StandardError.ReadToEnd();
             Assert.True(p.WaitForExit(60_000), "the program did not end");
-            output = stdout.Result + output;
+            output = await stdout + output;
 
             // the user cannot make either folder: the game refuses it by name
             Assert.True(p.ExitCode == 5, $"exit {p.ExitCode}\n{output}");
             Assert.Contains($"data folder {expected}: ", output);
             Assert.Equal(warns ? 1 : 0, output.Split('\n').Count(l => l.Contains("progress is kept beside the program in " + BesideProgram)));
-            Assert.Empty(Directory.GetFileSystemEntries(work).Where(e => !Path.GetFileName(e).StartsWith('.') || Path.GetFileName(e) == ".local"));
+            Assert.DoesNotContain(Directory.GetFileSystemEntries(work), e => !Path.GetFileName(e).StartsWith('.') || Path.GetFileName(e) == ".local");
         }
         finally { Directory.Delete(work, true); }
     }
