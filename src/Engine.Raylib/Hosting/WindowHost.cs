@@ -117,7 +117,7 @@ public sealed class WindowHost : IDisposable
         double last = _clock.Elapsed.TotalSeconds;
         while (true)
         {
-            if (WindowShouldClose()) App.Quit();
+            if (CloseRequested()) App.Quit();
             if (App.QuitRequested) break;
             if (IsWindowMinimized())
             {
@@ -153,6 +153,7 @@ public sealed class WindowHost : IDisposable
             PollNow();
             double work = _clock.Elapsed.TotalSeconds - start;
             EndDrawing();
+            LatchClose();
             _sampler.Sample();
             FramesDrawn = frame;
             if (frame == 1) Log.Info("Window: first frame drawn");
@@ -182,10 +183,11 @@ public sealed class WindowHost : IDisposable
             World.ReportFocus(false);
         }
         double from = _clock.Elapsed.TotalSeconds;
-        while (IsWindowMinimized() && !WindowShouldClose() && !App.QuitRequested)
+        while (IsWindowMinimized() && !_closeLatched && !App.QuitRequested)
         {
             Thread.Sleep(20);
             PollInputEvents();
+            LatchClose();
         }
         if (IsWindowMinimized()) return;
         _justRestored = true;
@@ -212,7 +214,20 @@ public sealed class WindowHost : IDisposable
     {
         if (!_options.Paced) return;
         PollInputEvents();
+        LatchClose();
         _sampler.Sample();
+    }
+
+    // raylib's close flag holds only until the next poll of events, and the frame polls many times
+    bool _closeLatched;
+
+    void LatchClose() => _closeLatched |= WindowShouldClose();
+
+    bool CloseRequested()
+    {
+        bool close = _closeLatched || WindowShouldClose();
+        _closeLatched = false;
+        return close;
     }
 
     void Draw(string? screenshot, float dt)
