@@ -74,7 +74,8 @@ internal sealed class BattleDriver
 
     Vector2 _at;
 
-    void PressAt(string name)
+    /// <summary>Presses the pointer on the visible UI object <paramref name="name"/> (released by <see cref="ReleaseAt"/>).</summary>
+    public void PressAt(string name)
     {
         var node = Find(UiTree.Capture(), name, true) ?? throw new InvalidOperationException($"no visible UI object \"{name}\"");
         var c = node.Rect.Center;
@@ -83,7 +84,8 @@ internal sealed class BattleDriver
         _input.FeedPointerDown(_at);
     }
 
-    void ReleaseAt() => _input.FeedPointerUp(_at);
+    /// <summary>Releases the pointer where <see cref="PressAt"/> pressed it.</summary>
+    public void ReleaseAt() => _input.FeedPointerUp(_at);
 
     void Pin()
     {

@@ -7,6 +7,7 @@ using TuoLuo.BattleBench;
 //   ... -- --headless   only the headless battle     ... -- --alloc   what allocates in the steady state
 //   ... -- --startup    only the start-up runs
 //   ... -- --game-side [--size WxH] [--record FRAME.json]   one rendered battle (the record feeds bench/RenderBench)
+//   ... -- --menus [--size WxH] [--menu-shots DIR]   the menu, then the shop over it: CPU per frame of each (and pictures)
 //   ... -- --pacing     the intervals of paced light frames     ... -- --fonts   preloaded against on-demand glyphs
 //   ... -- --old DLL    main before this work's BattleBench build, measured side by side
 //   ... -- --shots DIR WxH   pictures of the menu, the battle start and a crowded battle (fixed seed and frame time)
@@ -14,7 +15,8 @@ using TuoLuo.BattleBench;
 int runs = 3, frames = 3600, renderFrames = 600;
 string? markdown = null, record = null, oldBench = null;
 int width = RenderedRun.Width, height = RenderedRun.Height;
-bool headlessOnly = false, alloc = false, gameSide = false, startupOnly = false, pacing = false;
+string? menuShots = null;
+bool menus = false, headlessOnly = false, alloc = false, gameSide = false, startupOnly = false, pacing = false;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -28,6 +30,8 @@ for (int i = 0; i < args.Length; i++)
         case "--startup": startupOnly = true; break;
         case "--pacing": pacing = true; break;
         case "--fonts": return FontCost.Run();
+        case "--menus": menus = true; break;
+        case "--menu-shots": menuShots = args[++i]; break;
         case "--record": record = args[++i]; break;
         case "--old": oldBench = args[++i]; break;
         case "--size":
@@ -41,6 +45,7 @@ for (int i = 0; i < args.Length; i++)
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
+if (menus) return MenuRun.Run(renderFrames, width, height, menuShots);
 if (gameSide) return RenderedRun.GameSide(renderFrames, width, height, record);
 if (pacing) return RenderedRun.Pacing(renderFrames);
 if (startupOnly)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using TuoLuo.Bench;
 using TuoLuo.Engine;
 using TuoLuo.Engine.Raylib;
 
@@ -21,6 +22,8 @@ internal static class RenderedRun
     public static int GameSide(int frames, int width, int height, string? record)
     {
         var times = new List<double>(frames);
+        ThreadCpu? cpuStart = null;
+        string? cpu = null;
         using (var window = new WindowHost(new WindowOptions { Width = width, Height = height, VSync = false, Paced = false }))
         {
             var driver = BattleDriver.Boot(window);
@@ -30,14 +33,23 @@ internal static class RenderedRun
             {
                 driver.AfterFrame();
                 if (started.Elapsed.TotalSeconds > 120) App.Quit();
-                if (!driver.AllSpawned || ++settle <= 60) return;
+                if (!driver.AllSpawned) return;
+                if (++settle <= 60)
+                {
+                    if (settle == 60) cpuStart = ThreadCpu.Now();
+                    return;
+                }
                 if (record != null && times.Count == 0)
                 {
                     FrameRecorder.Measurer = window.Canvas;
                     FrameRecorder.Write(record, width, height);
                 }
                 times.Add(window.LastFrameMs);
-                if (times.Count >= frames || driver.Over) App.Quit();
+                if (times.Count >= frames || driver.Over)
+                {
+                    cpu = ThreadCpu.Now().PerFrameSince(cpuStart!, times.Count);
+                    App.Quit();
+                }
             };
             window.Run();
             window.World.Shutdown();
@@ -45,6 +57,7 @@ internal static class RenderedRun
         if (times.Count == 0) { Console.WriteLine("FAILED no battle frames"); return 1; }
         Console.WriteLine(FormattableString.Invariant($"MEDIAN {Stats.Median(times):0.000}"));
         Console.WriteLine(FormattableString.Invariant($"VMHWM {Stats.PeakRssMb():0.0}"));
+        if (cpu != null) Console.WriteLine(cpu);
         return 0;
     }
 

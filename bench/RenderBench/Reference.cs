@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using TuoLuo.Bench;
 
 namespace TuoLuo.RenderBench;
 
@@ -63,8 +64,10 @@ internal static unsafe class Reference
 
         var times = new List<float>(frames);
         var clock = Stopwatch.StartNew();
+        ThreadCpu cpuStart = ThreadCpu.Now();
         for (int f = 0; f < warmup + frames; f++)
         {
+            if (f == warmup) cpuStart = ThreadCpu.Now();
             double start = clock.Elapsed.TotalSeconds;
             BeginDrawing();
             ClearBackground(background);
@@ -87,6 +90,7 @@ internal static unsafe class Reference
             if (f >= warmup) times.Add((float)((clock.Elapsed.TotalSeconds - start) * 1000.0));
             if (shot != null && f == warmup + frames - 1) ExportImage(LoadImageFromScreen(), shot);
         }
+        Console.WriteLine(ThreadCpu.Now().PerFrameSince(cpuStart, frames));
         foreach (var m in meshes) UnloadMesh(m);
         UnloadFont(font);
         CloseWindow();
