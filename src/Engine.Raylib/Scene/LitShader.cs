@@ -12,14 +12,12 @@ namespace TuoLuo.Engine.Raylib;
 internal sealed unsafe class LitShader : IDisposable
 {
     // the highlight's 40th power is six multiplications instead of pow
-    const string Light = """
-        uniform vec4 colDiffuse;
+    internal const string Shade = """
         uniform vec3 toLight;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
-        uniform float lit;
-        vec4 shade(vec4 base, vec3 n, vec3 position)
+        vec4 shade(vec4 base, vec3 n, vec3 position, float lit)
         {
             if (lit == 0.0) return base;
             float facing = dot(n, toLight);
@@ -36,6 +34,12 @@ internal sealed unsafe class LitShader : IDisposable
             return vec4(mix(base.rgb, shaded, lit), base.a);
         }
         """;
+
+    const string Light = """
+        uniform vec4 colDiffuse;
+        uniform float lit;
+
+        """ + Shade;
 
     // what both vertex shaders read of the mesh and the model
     const string VertexInputs = """
@@ -68,7 +72,7 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            finalColor = shade(colDiffuse * fragColor, normalize(fragNormal), fragPosition);
+            finalColor = shade(colDiffuse * fragColor, normalize(fragNormal), fragPosition, lit);
         }
         """;
 
@@ -77,7 +81,7 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = shade(colDiffuse * vertexColor, n, vec3(matModel * vec4(vertexPosition, 1.0)));
+            fragColor = shade(colDiffuse * vertexColor, n, vec3(matModel * vec4(vertexPosition, 1.0)), lit);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;

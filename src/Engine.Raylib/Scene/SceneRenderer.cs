@@ -13,20 +13,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     static readonly Vector3 DefaultLight = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
 
+    static readonly Rgba DefaultAmbient = new(120, 126, 140);
+
     readonly LitShader _lit = new();
+    readonly MergedShader _merged = new();
     readonly GpuMeshes _meshes = new();
+    readonly MeshGroups _groups;
     readonly DrawStats _stats;
-    readonly List<Opaque> _opaque = new();
-    static readonly Comparison<Opaque> NearestFirst = (a, b) => a.Far.CompareTo(b.Far);
     readonly Texture2D _blob;
     readonly Texture2D _soft;
     readonly Texture2D _ribbon;
 
-    readonly record struct Opaque(float Far, MeshRenderer Renderer, Matrix4x4 World);
-
     public SceneRenderer(DrawStats stats)
     {
         _stats = stats;
+        _groups = new MeshGroups();
         _blob = RadialTexture(0.05f);
         _soft = RadialTexture(0.4f);
         _ribbon = RibbonTexture();
@@ -47,7 +48,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = Mirror.View(eye, forward, up);
         var proj = Mirror.Projection(cam.FieldOfView, viewport.Width / (float)viewport.Height, cam.Near, cam.Far);
         Begin3D(view, proj, viewport, fbHeight);
-        SetLight(eye);
         DrawOpaque(eye);
         DrawShadows();
         Quads?.DrawInScene();
@@ -106,33 +106,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var light = Light.Main;
         if (light != null) _lit.SetLight(Mirror.Point(light.Direction), light.Color, light.Intensity, light.Ambient, Mirror.Point(eye));
-        else _lit.SetLight(Mirror.Point(DefaultLight), Rgba.White, 0.8f, new Rgba(120, 126, 140), Mirror.Point(eye));
+        else _lit.SetLight(Mirror.Point(DefaultLight), Rgba.White, 0.8f, DefaultAmbient, Mirror.Point(eye));
     }
 
     /// <summary>
-    /// Meshes nearest first, so that the depth test turns away what lies behind before it is shaded;
-    /// ordered by the far side of each mesh's bounds, the ground everything stands on goes last.
+    /// One draw per top and one for the still arena, with one program: nearest first, so that the depth
+    /// test turns away what lies behind before it is shaded; the ground everything stands on goes last.
     /// </summary>
     void DrawOpaque(Vector3 eye)
     {
-        var meshes = RenderLists.Meshes.Items;
-        for (int i = 0; i < meshes.Count; i++)
+        var draws = _groups.Collect(eye);
+        if (draws.Count == 0) return;
+        var light = Light.Main;
+        if (light != null) _merged.Begin(Mirror.Point(light.Direction), light.Color, light.Intensity, light.Ambient, Mirror.Point(eye));
+        else _merged.Begin(Mirror.Point(DefaultLight), Rgba.White, 0.8f, DefaultAmbient, Mirror.Point(eye));
+        for (int i = 0; i < draws.Count; i++)
         {
-            var r = meshes[i];
-            if (r.SceneObject.Layer != 0) continue;
-            var m = r.MeshToWorld;
-            float scale = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
-            _opaque.Add(new Opaque(Vector3.Distance(eye, m.Translation) + r.Mesh.Radius * scale, r, m));
+            _merged.Draw(draws[i].Mesh, draws[i].Model);
+            _stats.Meshes++;
+            _stats.DrawCalls++;
         }
-        _opaque.Sort(NearestFirst);
-        for (int i = 0; i < _opaque.Count; i++) DrawMesh(_opaque[i].Renderer, _opaque[i].World);
-        _opaque.Clear();
+        _merged.End();
     }
 
-    void DrawMesh(MeshRenderer r) => DrawMesh(r, r.MeshToWorld);
-
-    void DrawMesh(MeshRenderer r, in Matrix4x4 world)
+    void DrawMesh(MeshRenderer r)
     {
+        var world = r.MeshToWorld;
         var mesh = _meshes.Get(r.Mesh);
         Raylib_cs.Raylib.DrawMesh(mesh, _lit.Surface(r.Color, r.Lit, r.VertexLit), Mirror.Model(world));
         _stats.Meshes++;
@@ -305,7 +304,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _groups.Dispose();
         _lit.Dispose();
+        _merged.Dispose();
         UnloadTexture(_blob);
         UnloadTexture(_soft);
         UnloadTexture(_ribbon);
