@@ -101,15 +101,20 @@ if (!headlessOnly)
     foreach (var size in RenderedRun.Compare(runs, renderFrames, oldBench))
     {
         string at = $"{size.Width}×{size.Height}";
-        double g = Stats.Median(size.Game), r = Stats.Median(size.Reference);
-        rows.Add(($"Rendered 20-rival battle at {at}, no vsync: game", $"{g:0.00} ms ({1000 / g:0} fps)", "—"));
-        rows.Add(($"… bench/RenderBench's reference, the same recorded frame in plain Raylib-cs", $"{r:0.00} ms ({1000 / r:0} fps)", "—"));
-        rows.Add(($"… ratio game / reference (median of the runs' ratios)", $"{Stats.Median(Ratios(size.Game, size.Reference)):0.00}", "≤ 1.15"));
+        var gameMs = size.Game.ConvertAll(x => x.Ms);
+        var refMs = size.Reference.ConvertAll(x => x.Ms);
+        double g = Stats.Median(gameMs), r = Stats.Median(refMs);
+        rows.Add(($"Rendered 20-rival battle at {at}, no vsync: game", $"{g:0.00} ms ({1000 / g:0} fps); CPU per frame: main thread {Stats.Median(size.Game.ConvertAll(x => x.MainCpu)):0.00} ms, whole process {Stats.Median(size.Game.ConvertAll(x => x.TotalCpu)):0.00} ms", "—"));
+        rows.Add(($"… bench/RenderBench's reference, the same recorded frame in plain Raylib-cs", $"{r:0.00} ms ({1000 / r:0} fps); CPU per frame: main thread {Stats.Median(size.Reference.ConvertAll(x => x.MainCpu)):0.00} ms, whole process {Stats.Median(size.Reference.ConvertAll(x => x.TotalCpu)):0.00} ms", "—"));
+        rows.Add(($"… ratio game / reference, wall time (median of the runs' ratios)", $"{Stats.Median(Ratios(gameMs, refMs)):0.00}", "≤ 1.15"));
+        rows.Add(($"… ratio game / reference, main-thread CPU per frame", $"{Stats.Median(Ratios(size.Game.ConvertAll(x => x.MainCpu), size.Reference.ConvertAll(x => x.MainCpu))):0.00}", "≤ 1.10"));
+        rows.Add(($"… ratio game / reference, whole-process CPU per frame", $"{Stats.Median(Ratios(size.Game.ConvertAll(x => x.TotalCpu), size.Reference.ConvertAll(x => x.TotalCpu))):0.00}", "≤ 1.03"));
         if (size.Old.Count > 0)
         {
-            double o = Stats.Median(size.Old);
+            var oldMs = size.Old.ConvertAll(x => x.Ms);
+            double o = Stats.Median(oldMs);
             rows.Add(($"… main before this work (e1ae156), built in the same run", $"{o:0.00} ms ({1000 / o:0} fps)", "—"));
-            rows.Add(($"… frame rate, game / main before (median of the runs' ratios)", $"{Stats.Median(Ratios(size.Old, size.Game)):0.00}×", "≥ 1.6×"));
+            rows.Add(($"… frame rate, game / main before (median of the runs' ratios)", $"{Stats.Median(Ratios(oldMs, gameMs)):0.00}×", "≥ 1.6×"));
         }
         rows.Add(($"… peak resident memory (VmHWM)", $"{size.PeakMb:0} MB", "≤ 180 MB"));
     }

@@ -61,8 +61,11 @@ internal static class RenderedRun
         return 0;
     }
 
-    /// <summary>The medians of one picture size: per run, the game, main before this work and the reference (ms).</summary>
-    public sealed record SizeResult(int Width, int Height, List<double> Game, List<double> Old, List<double> Reference, double PeakMb);
+    /// <summary>One side of a run: median frame time (ms) and CPU per timed frame (ms) of the main thread and the whole process.</summary>
+    public readonly record struct Side(double Ms, double MainCpu, double TotalCpu);
+
+    /// <summary>The figures of one picture size: per run, the game, main before this work and the reference.</summary>
+    public sealed record SizeResult(int Width, int Height, List<Side> Game, List<Side> Old, List<Side> Reference, double PeakMb);
 
     /// <summary>
     /// For each size: records one battle frame for the reference, then runs the game, main before this work
@@ -80,24 +83,30 @@ internal static class RenderedRun
             string size = $"{w}x{h}";
             string frame = Path.Combine(Path.GetTempPath(), $"tuoluo-frame-{Environment.ProcessId}-{size}.json");
             Child(self, null, "--game-side", "--frames", "30", "--size", size, "--record", frame);
-            var game = new List<double>();
-            var old = new List<double>();
-            var refs = new List<double>();
+            var game = new List<Side>();
+            var old = new List<Side>();
+            var refs = new List<Side>();
             double peak = 0;
             for (int r = 0; r < runs; r++)
             {
                 var g = Child(self, null, "--game-side", "--frames", n, "--size", size);
-                game.Add(g["MEDIAN"]);
+                game.Add(SideOf(g));
                 peak = Math.Max(peak, g["VMHWM"]);
-                if (oldBench != null) old.Add(Child(oldBench, size, "--game-side", "--frames", n)["MEDIAN"]);
-                refs.Add(Child(reference, null, frame, "--frames", n)["MEDIAN"]);
-                Console.WriteLine(FormattableString.Invariant($"rendered {size} run {r + 1}: game {game[^1]:0.00} ms, main before {(old.Count > 0 ? old[^1] : double.NaN):0.00} ms, reference {refs[^1]:0.00} ms, peak RSS {g["VMHWM"]:0} MB"));
+                if (oldBench != null) old.Add(SideOf(Child(oldBench, size, "--game-side", "--frames", n)));
+                refs.Add(SideOf(Child(reference, null, frame, "--frames", n)));
+                Console.WriteLine(FormattableString.Invariant(
+                    $"rendered {size} run {r + 1}: game {Describe(game[^1])}; main before {(old.Count > 0 ? Describe(old[^1]) : "-")}; reference {Describe(refs[^1])}; peak RSS {g["VMHWM"]:0} MB"));
             }
             File.Delete(frame);
             results.Add(new SizeResult(w, h, game, old, refs, peak));
         }
         return results;
     }
+
+    static Side SideOf(Dictionary<string, double> v) =>
+        new(v["MEDIAN"], v.GetValueOrDefault("CPU main", double.NaN), v.GetValueOrDefault("CPU total", double.NaN));
+
+    static string Describe(Side s) => FormattableString.Invariant($"{s.Ms:0.00} ms, CPU main {s.MainCpu:0.000} total {s.TotalCpu:0.000} ms");
 
     /// <summary>In this process: light frames (an empty picture) with the default options, pacing on; prints the mean and spread of the intervals (ms).</summary>
     public static int Pacing(int frames)
@@ -152,6 +161,9 @@ internal static class RenderedRun
             var parts = line.Trim().Split(' ');
             if (parts.Length == 2 && parts[0] is "MEDIAN" or "VMHWM" or "MEAN" or "SD")
                 values[parts[0]] = double.Parse(parts[1], CultureInfo.InvariantCulture);
+            // CPU main <ms> raster <ms> other <ms> total <ms>
+            if (parts.Length == 9 && parts[0] == "CPU")
+                for (int k = 1; k < 9; k += 2) values["CPU " + parts[k]] = double.Parse(parts[k + 1], CultureInfo.InvariantCulture);
         }
         if (values.Count == 0) throw new InvalidOperationException($"{Path.GetFileName(dll)} {string.Join(' ', args)} failed:\n{output}");
         return values;

@@ -222,13 +222,15 @@ public sealed class WindowHost : IDisposable
         _font?.Glyphs.NextFrame();
         BeginDrawing();
         _quads.Paint(_canvas);
-        ClearBackground(Color.Black);
         if (screenshot == null)
         {
+            // the bars of a letterboxed picture; a picture filling the window is cleared in its own colour
+            if (_picture != new PixelRect(0, 0, GetScreenWidth(), GetScreenHeight())) ClearBackground(Color.Black);
             DrawPicture(_picture, _shake.Next(dt, _picture.Width), GetScreenWidth(), GetScreenHeight(), null);
         }
         else
         {
+            ClearBackground(Color.Black);
             int w = _picture.Width, h = _picture.Height;
             if (_shotTarget.Texture.Width != w || _shotTarget.Texture.Height != h)
             {
@@ -236,7 +238,6 @@ public sealed class WindowHost : IDisposable
                 _shotTarget = LoadRenderTexture(w, h);
             }
             BeginTextureMode(_shotTarget);
-            ClearBackground(Color.Black);
             DrawPicture(new PixelRect(0, 0, w, h), Vector2.Zero, w, h, _shotTarget);
             EndTextureMode();
             DrawTexturePro(_shotTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(_picture.X, _picture.Y, w, h), Vector2.Zero, 0, Color.White);
