@@ -23,6 +23,9 @@ internal sealed class MergedMesh
     readonly List<ushort> _indices = new();
     readonly List<(int vertex, int index)> _cuts = new();
 
+    /// <summary>Whether a part is lit per vertex: flat surfaces (the same light across a face) and unlit ones.</summary>
+    public static bool PerVertex(in MeshGroups.Part part) => part.VertexLit || !part.Lit;
+
     /// <summary>Distance of the farthest vertex from the origin of the mesh.</summary>
     public float Radius { get; private set; }
 
@@ -42,7 +45,7 @@ internal sealed class MergedMesh
         var normalMatrix = Matrix4x4.Transpose(inverse);
         var c = part.Color;
         var material = new Vector4(c.R, c.G, c.B, c.A) / 255f;
-        var mode = new Vector2(part.VertexLit ? 1f : 0f, part.Lit ? 1f : 0f);
+        var mode = new Vector2(PerVertex(part) ? 1f : 0f, part.Lit ? 1f : 0f);
         float r2 = Radius * Radius;
         for (int i = 0; i < data.Positions.Length; i++)
         {
@@ -57,13 +60,6 @@ internal sealed class MergedMesh
         }
         Radius = MathF.Sqrt(r2);
         foreach (ushort index in data.Indices) _indices.Add((ushort)(start + index));
-    }
-
-    /// <summary>Uploads the parts as one mesh (a group is far below the vertex limit).</summary>
-    public Mesh UploadSingle()
-    {
-        if (_cuts.Count > 0) throw new InvalidOperationException("A group of parts holds more than 65,536 vertices.");
-        return Upload(0, _positions.Count, 0, _indices.Count);
     }
 
     /// <summary>Uploads the parts as one or more meshes into <paramref name="into"/>.</summary>

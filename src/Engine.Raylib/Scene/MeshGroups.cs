@@ -23,7 +23,9 @@ internal sealed class MeshGroups : IDisposable
         public SceneObject Root = null!;
         public readonly List<Part> Parts = new();
         public readonly List<Part> Built = new();
-        public Mesh Mesh;
+        /// <summary>The merged parts lit per pixel, then those lit per vertex (see <see cref="MergedMesh.PerVertex"/>).</summary>
+        public readonly List<Mesh> Meshes = new(2);
+        public readonly List<bool> PerVertex = new(2);
         public bool Uploaded;
         public Matrix4x4 World;
         public int Still;
@@ -33,13 +35,15 @@ internal sealed class MeshGroups : IDisposable
     }
 
     /// <summary>A draw of the frame: a merged mesh, its model matrix (drawing space) and how far its far side is.</summary>
-    internal readonly record struct Draw(Mesh Mesh, Matrix4x4 Model, float Far);
+    internal readonly record struct Draw(Mesh Mesh, Matrix4x4 Model, float Far, bool PerVertex);
 
     readonly Dictionary<SceneObject, Group> _groups = new();
     readonly List<Group> _gone = new();
     readonly List<Group> _pool = new();
     readonly List<Mesh> _world = new();
+    readonly List<bool> _worldPerVertex = new();
     readonly List<Draw> _draws = new();
+    readonly List<Part> _still = new();
     bool _worldDirty;
     int _frame;
 
@@ -90,16 +94,34 @@ internal sealed class MeshGroups : IDisposable
             }
             if (g.InWorldMesh) continue;
             if (changed || !g.Uploaded) Upload(g);
-            var p = world.Translation;
-            float scale = MaxScale(world);
-            _draws.Add(new Draw(g.Mesh, Mirror.Model(world), Vector3.Distance(eye, p) + g.Radius * scale));
+            float far = Vector3.Distance(eye, world.Translation) + g.Radius * MaxScale(world);
+            var model = Mirror.Model(world);
+            for (int i = 0; i < g.Meshes.Count; i++) _draws.Add(new Draw(g.Meshes[i], model, far, g.PerVertex[i]));
         }
         foreach (var g in _gone) Forget(g);
         _gone.Clear();
         if (_worldDirty) BuildWorld();
-        _draws.Sort(static (a, b) => a.Far.CompareTo(b.Far));
-        for (int i = 0; i < _world.Count; i++) _draws.Add(new Draw(_world[i], Matrix4x4.Identity, float.MaxValue));
+        for (int i = 0; i < _world.Count; i++) _draws.Add(new Draw(_world[i], Matrix4x4.Identity, float.MaxValue, _worldPerVertex[i]));
+        _draws.Sort(ByProgramNearestFirst);
         return _draws;
+    }
+
+    // one program after the other; the world mesh, the ground everything stands on, last of each
+    static readonly Comparison<Draw> ByProgramNearestFirst = static (a, b) =>
+        a.PerVertex != b.PerVertex ? a.PerVertex.CompareTo(b.PerVertex) : a.Far.CompareTo(b.Far);
+
+    /// <summary>Merges parts, each placed by its <see cref="Part.Relative"/>, into one mesh per kind of lighting.</summary>
+    static void Merge(List<Part> parts, List<Mesh> meshes, List<bool> perVertex, ref float radius)
+    {
+        foreach (bool vertexLit in stackalloc[] { false, true })
+        {
+            var merged = new MergedMesh();
+            foreach (var p in parts) if (MergedMesh.PerVertex(p) == vertexLit) merged.Add(p, p.Relative);
+            int before = meshes.Count;
+            merged.UploadInto(meshes);
+            for (int i = before; i < meshes.Count; i++) perVertex.Add(vertexLit);
+            radius = MathF.Max(radius, merged.Radius);
+        }
     }
 
     /// <summary>The highest object above <paramref name="o"/> (or itself) that shows a mesh: parts hang under it.</summary>
@@ -164,20 +186,20 @@ internal sealed class MeshGroups : IDisposable
         _pool.Add(g);
     }
 
-    void Upload(Group g)
+    static void Upload(Group g)
     {
         Unload(g);
-        var merged = new MergedMesh();
-        foreach (var p in g.Built) merged.Add(p, p.Relative);
-        g.Mesh = merged.UploadSingle();
-        g.Radius = merged.Radius;
+        g.Radius = 0f;
+        Merge(g.Built, g.Meshes, g.PerVertex, ref g.Radius);
         g.Uploaded = true;
     }
 
     static void Unload(Group g)
     {
         if (!g.Uploaded) return;
-        Raylib_cs.Raylib.UnloadMesh(g.Mesh);
+        foreach (var m in g.Meshes) Raylib_cs.Raylib.UnloadMesh(m);
+        g.Meshes.Clear();
+        g.PerVertex.Clear();
         g.Uploaded = false;
     }
 
@@ -186,13 +208,14 @@ internal sealed class MeshGroups : IDisposable
         _worldDirty = false;
         foreach (var m in _world) Raylib_cs.Raylib.UnloadMesh(m);
         _world.Clear();
-        var merged = new MergedMesh();
+        _worldPerVertex.Clear();
+        _still.Clear();
         foreach (var g in _groups.Values)
-        {
-            if (!g.InWorldMesh) continue;
-            foreach (var p in g.Built) merged.Add(p, p.Relative * g.World);
-        }
-        merged.UploadInto(_world);
+            if (g.InWorldMesh)
+                foreach (var p in g.Built) _still.Add(p with { Relative = p.Relative * g.World });
+        float radius = 0f;
+        Merge(_still, _world, _worldPerVertex, ref radius);
+        _still.Clear();
     }
 
     public void Dispose()

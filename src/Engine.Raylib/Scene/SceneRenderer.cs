@@ -122,7 +122,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         else _merged.Begin(Mirror.Point(DefaultLight), Rgba.White, 0.8f, DefaultAmbient, Mirror.Point(eye));
         for (int i = 0; i < draws.Count; i++)
         {
-            _merged.Draw(draws[i].Mesh, draws[i].Model);
+            _merged.Draw(draws[i].Mesh, draws[i].Model, draws[i].PerVertex);
             _stats.Meshes++;
             _stats.DrawCalls++;
         }
