@@ -8,6 +8,7 @@ using TuoLuo.BattleBench;
 //   ... -- --startup    only the start-up runs
 //   ... -- --game-side [--size WxH] [--record FRAME.json]   one rendered battle (the record feeds bench/RenderBench)
 //   ... -- --menus [--size WxH] [--menu-shots DIR]   the menu, then the shop over it: CPU per frame of each (and pictures)
+//   ... -- --long-session MINUTES [--size WxH]   scripted menus, shop, settings, name field and battles: resident memory over time
 //   ... -- --pacing     the intervals of paced light frames     ... -- --fonts   preloaded against on-demand glyphs
 //   ... -- --old DLL    main before this work's BattleBench build, measured side by side
 //   ... -- --shots DIR WxH   pictures of the menu, the battle start and a crowded battle (fixed seed and frame time)
@@ -16,6 +17,7 @@ int runs = 3, frames = 3600, renderFrames = 600;
 string? markdown = null, record = null, oldBench = null;
 int width = RenderedRun.Width, height = RenderedRun.Height;
 string? menuShots = null;
+double longMinutes = 0;
 bool menus = false, headlessOnly = false, alloc = false, gameSide = false, startupOnly = false, pacing = false;
 for (int i = 0; i < args.Length; i++)
 {
@@ -31,6 +33,7 @@ for (int i = 0; i < args.Length; i++)
         case "--pacing": pacing = true; break;
         case "--fonts": return FontCost.Run();
         case "--menus": menus = true; break;
+        case "--long-session": longMinutes = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--menu-shots": menuShots = args[++i]; break;
         case "--record": record = args[++i]; break;
         case "--old": oldBench = args[++i]; break;
@@ -45,6 +48,7 @@ for (int i = 0; i < args.Length; i++)
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
+if (longMinutes > 0) return LongSession.Run(longMinutes, width, height);
 if (menus) return MenuRun.Run(renderFrames, width, height, menuShots);
 if (gameSide) return RenderedRun.GameSide(renderFrames, width, height, record);
 if (pacing) return RenderedRun.Pacing(renderFrames);
