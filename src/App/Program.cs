@@ -45,7 +45,7 @@ AppDomain.CurrentDomain.UnhandledException += (_, e) =>
 };
 try
 {
-    JitWarmup.Start(typeof(EngineWorld), typeof(GameScenes), typeof(WindowHost), typeof(UiRoot));
+    JitWarmup.Start(typeof(EngineWorld), typeof(GameScenes), typeof(Torvane.Mob.TorvaneMob), typeof(WindowHost), typeof(UiRoot));
     // the store opens (SQLite's first use is slow) while the window and its GL come up
     var store = Task.Run(Prefs.OpenDefaultStore);
     using var window = new WindowHost(options.Window);

@@ -207,7 +207,7 @@ public sealed class AndroidBridgeTests : IDisposable
     public void TheGamePlaysARewardedVideoThroughTheBridgeWhenTheSettingsSelectIt()
     {
         JavaClassPath.Register(TouTiaoPluginStandIn.JAVA_CLASS, () => _plugin = new TouTiaoPluginStandIn()); // with its own delays
-        using var assets = new TempAssets("""
+        using var assets = new TempAssets().Write("TorvaneMobLoader.json", """
             {
               "allowNoInternet": true,
               "AndroidAdSlots": { "Provider": "TouTiao", "Implementation": "AndroidBridge", "AdsAppId": "5001121", "RewardVideoAdIds": ["945122081"] },

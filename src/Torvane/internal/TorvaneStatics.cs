@@ -5,7 +5,7 @@ using Torvane.Mob.Internal.UI;
 namespace Torvane.Mob.Internal;
 
 /// <summary>The toolkit's class-level state; hosts that run several worlds in one process clear it between them.</summary>
-internal static class TorvaneStatics
+public static class TorvaneStatics
 {
     /// <summary>Forgets the managers' state, the hub's handlers, the single instances, and the Java classes and objects tests made.</summary>
     public static void Reset()

@@ -1,4 +1,6 @@
-namespace TuoLuo.Engine.Gui.Tests;
+using TuoLuo.Engine;
+
+namespace TuoLuo.TestSupport;
 
 /// <summary>An assets folder of its own for one test: files written into it, the real folder restored after.</summary>
 public sealed class TempAssets : IDisposable
@@ -8,7 +10,7 @@ public sealed class TempAssets : IDisposable
     public TempAssets()
     {
         _previous = Assets.Root;
-        Root = Path.Combine(Path.GetTempPath(), "tuoluo-gui-" + Guid.NewGuid().ToString("N"));
+        Root = Path.Combine(Path.GetTempPath(), "tuoluo-assets-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
         Assets.Root = Root;
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using TuoLuo.Engine;
+using TuoLuo.Engine.Gui;
 
-namespace TuoLuo.Engine.Gui.Tests;
+namespace TuoLuo.TestSupport;
 
 /// <summary>One drawing call as the canvas saw it, with its rectangle in canvas pixels.</summary>
 public readonly record struct DrawOp(string Kind, RectF Rect, Rgba Color, string? Text = null, float Size = 0f, float Alpha = 1f);
