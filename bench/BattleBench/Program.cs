@@ -122,6 +122,9 @@ if (!headlessOnly)
         }
         rows.Add(($"… peak resident memory (VmHWM)", $"{size.PeakMb:0} MB", "≤ 180 MB"));
     }
+    var shop = RenderedRun.ShopOverMenu(runs, renderFrames);
+    rows.Add(("The shop over the menu at 1080×1920: CPU per frame, shop / menu (main thread; whole process)",
+        $"{Stats.Median(shop.ConvertAll(x => x.main)):0.00}; {Stats.Median(shop.ConvertAll(x => x.total)):0.00}", "≤ 1.10"));
     var paced = new List<(double mean, double sd)>();
     for (int r = 0; r < runs; r++)
     {

@@ -108,6 +108,19 @@ internal static class RenderedRun
 
     static string Describe(Side s) => FormattableString.Invariant($"{s.Ms:0.00} ms, CPU main {s.MainCpu:0.000} total {s.TotalCpu:0.000} ms");
 
+    /// <summary>The shop over the menu at 1080×1920, per run: the shop's CPU per frame over the menu's (main thread, whole process).</summary>
+    public static List<(double main, double total)> ShopOverMenu(int runs, int frames)
+    {
+        var ratios = new List<(double, double)>();
+        for (int r = 0; r < runs; r++)
+        {
+            var v = Child(typeof(RenderedRun).Assembly.Location, null, "--menus", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", $"{2 * Width}x{2 * Height}");
+            ratios.Add((v["SHOP main"] / v["MENU main"], v["SHOP total"] / v["MENU total"]));
+            Console.WriteLine(FormattableString.Invariant($"menu and shop run {r + 1}: menu {v["MENU"]:0.00} ms, CPU main {v["MENU main"]:0.000} total {v["MENU total"]:0.000} ms; shop {v["SHOP"]:0.00} ms, CPU main {v["SHOP main"]:0.000} total {v["SHOP total"]:0.000} ms"));
+        }
+        return ratios;
+    }
+
     /// <summary>In this process: light frames (an empty picture) with the default options, pacing on; prints the mean and spread of the intervals (ms).</summary>
     public static int Pacing(int frames)
     {
@@ -161,9 +174,14 @@ internal static class RenderedRun
             var parts = line.Trim().Split(' ');
             if (parts.Length == 2 && parts[0] is "MEDIAN" or "VMHWM" or "MEAN" or "SD")
                 values[parts[0]] = double.Parse(parts[1], CultureInfo.InvariantCulture);
-            // CPU main <ms> raster <ms> other <ms> total <ms>
-            if (parts.Length == 9 && parts[0] == "CPU")
-                for (int k = 1; k < 9; k += 2) values["CPU " + parts[k]] = double.Parse(parts[k + 1], CultureInfo.InvariantCulture);
+            // CPU main <ms> raster <ms> other <ms> total <ms>, alone or after "MENU|SHOP <ms> ms"
+            int cpu = Array.IndexOf(parts, "CPU");
+            if (cpu >= 0 && parts.Length == cpu + 9)
+            {
+                string prefix = cpu == 0 ? "CPU " : parts[0] + " ";
+                if (cpu == 3) values[parts[0]] = double.Parse(parts[1], CultureInfo.InvariantCulture);
+                for (int k = cpu + 1; k < parts.Length; k += 2) values[prefix + parts[k]] = double.Parse(parts[k + 1], CultureInfo.InvariantCulture);
+            }
         }
         if (values.Count == 0) throw new InvalidOperationException($"{Path.GetFileName(dll)} {string.Join(' ', args)} failed:\n{output}");
         return values;
