@@ -255,11 +255,14 @@ public sealed class WindowHost : IDisposable
         if (picture.X == 0 && picture.Y == 0 && picture.Width == fbWidth && picture.Height == fbHeight) ClearBackground(fill);
         else DrawRectangle(picture.X, picture.Y, picture.Width, picture.Height, fill);
         int dx = (int)MathF.Round(shake.X), dy = (int)MathF.Round(shake.Y);
-        _scene.DrawMain(picture with { X = picture.X + dx, Y = picture.Y + dy }, fbWidth, fbHeight);
+        // what a layer covering the whole picture hides is not drawn (the 3D scene under the menu's panels)
+        var layers = ScreenLayers.Items;
+        int first = layers.Count - 1;
+        while (first >= 0 && !layers[first].CoversPicture) first--;
+        if (first < 0) _scene.DrawMain(picture with { X = picture.X + dx, Y = picture.Y + dy }, fbWidth, fbHeight);
         PollNow();
         _canvas.Begin(Matrix3x2.CreateTranslation(picture.X + dx, picture.Y + dy), picture, target, fbWidth, fbHeight);
-        var layers = ScreenLayers.Items;
-        for (int i = 0; i < layers.Count; i++)
+        for (int i = Math.Max(0, first); i < layers.Count; i++)
         {
             try { layers[i].Paint(_canvas); }
             catch (Exception e) { Log.Exception(e); }
