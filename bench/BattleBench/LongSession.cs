@@ -91,7 +91,8 @@ internal static class LongSession
                 if (t >= nextSample)
                 {
                     samples.Add((t, Rss()));
-                    Console.WriteLine(FormattableString.Invariant($"RSS {t:0} s {samples[^1].mb:0.0} MB round {round}"));
+                    var gc = GC.GetGCMemoryInfo();
+                    Console.WriteLine(FormattableString.Invariant($"RSS {t:0} s {samples[^1].mb:0.0} MB round {round}; managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MB, committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB"));
                     nextSample += 10;
                 }
                 if (t > minutes * 60) { App.Quit(); return; }
