@@ -86,7 +86,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    const string VertexFragment = """
+    internal const string VertexFragment = """
         #version 330
         in vec4 fragColor;
         out vec4 finalColor;
@@ -96,17 +96,15 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>One shader program with the light's uniforms.</summary>
     sealed class Program
     {
-        readonly int _toLight, _lightColor, _ambient, _viewPos, _lit;
+        readonly LightUniforms _light;
+        readonly int _lit;
         float _litValue = -1f;
         public Material Material;
 
         public Program(string vertex, string fragment)
         {
             Shader = LoadShaderFromMemory(vertex, fragment);
-            _toLight = GetShaderLocation(Shader, "toLight");
-            _lightColor = GetShaderLocation(Shader, "lightColor");
-            _ambient = GetShaderLocation(Shader, "ambient");
-            _viewPos = GetShaderLocation(Shader, "viewPos");
+            _light = new LightUniforms(Shader);
             _lit = GetShaderLocation(Shader, "lit");
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocation(Shader, "matModel");
             Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = GetShaderLocation(Shader, "matNormal");
@@ -116,13 +114,7 @@ internal sealed unsafe class LitShader : IDisposable
 
         public Shader Shader { get; }
 
-        public void SetLight(Vector3 toLight, Vector3 color, Vector3 ambient, Vector3 viewPosition)
-        {
-            SetShaderValue(Shader, _toLight, toLight, ShaderUniformDataType.Vec3);
-            SetShaderValue(Shader, _lightColor, color, ShaderUniformDataType.Vec3);
-            SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-            SetShaderValue(Shader, _viewPos, viewPosition, ShaderUniformDataType.Vec3);
-        }
+        public void SetLight(in FrameLight light) => _light.Set(light);
 
         public Material Surface(Rgba color, bool lit)
         {
@@ -140,14 +132,12 @@ internal sealed unsafe class LitShader : IDisposable
     readonly Program _perPixel = new(PixelVertex, PixelFragment);
     readonly Program _perVertex = new(VertexVertex, VertexFragment);
 
-    /// <summary>Sets the light of the frame (drawing-space direction).</summary>
-    public void SetLight(Vector3 direction, Rgba color, float intensity, Rgba ambient, Vector3 viewPosition)
+    /// <summary>Sets the light of the frame.</summary>
+    public void SetLight(in FrameLight light)
     {
-        var c = new Vector3(color.R, color.G, color.B) / 255f * intensity;
-        var a = new Vector3(ambient.R, ambient.G, ambient.B) / 255f;
-        var to = -Vector3.Normalize(direction);
-        _perPixel.SetLight(to, c, a, viewPosition);
-        _perVertex.SetLight(to, c, a, viewPosition);
+        _perPixel.SetLight(light);
+        _perVertex.SetLight(light);
+        Rlgl.DisableShader();
     }
 
     /// <summary>The material for one mesh, lit per pixel or, for flat surfaces, per vertex.</summary>

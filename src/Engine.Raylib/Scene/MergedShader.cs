@@ -59,40 +59,27 @@ internal sealed unsafe class MergedShader : IDisposable
         }
         """;
 
-    const string VertexFragment = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main() { finalColor = fragColor; }
-        """;
-
     /// <summary>One program and its uniforms.</summary>
     sealed class Program
     {
-        readonly int _mvp, _model, _normal, _toLight, _lightColor, _ambient, _viewPos;
+        readonly LightUniforms _light;
+        readonly int _mvp, _model, _normal;
         Matrix4x4 _view, _projection;
 
         public Program(string vertex, string fragment)
         {
             Shader = LoadShaderFromMemory(vertex, fragment);
+            _light = new LightUniforms(Shader);
             _mvp = GetShaderLocation(Shader, "mvp");
             _model = GetShaderLocation(Shader, "matModel");
             _normal = GetShaderLocation(Shader, "matNormal");
-            _toLight = GetShaderLocation(Shader, "toLight");
-            _lightColor = GetShaderLocation(Shader, "lightColor");
-            _ambient = GetShaderLocation(Shader, "ambient");
-            _viewPos = GetShaderLocation(Shader, "viewPos");
         }
 
         public Shader Shader { get; }
 
-        public void Begin(Vector3 toLight, Vector3 color, Vector3 ambient, Vector3 viewPosition)
+        public void Begin(in FrameLight light)
         {
-            Rlgl.EnableShader(Shader.Id);
-            Rlgl.SetUniform(_toLight, &toLight, (int)ShaderUniformDataType.Vec3, 1);
-            Rlgl.SetUniform(_lightColor, &color, (int)ShaderUniformDataType.Vec3, 1);
-            Rlgl.SetUniform(_ambient, &ambient, (int)ShaderUniformDataType.Vec3, 1);
-            Rlgl.SetUniform(_viewPos, &viewPosition, (int)ShaderUniformDataType.Vec3, 1);
+            _light.Set(light);
             _view = Rlgl.GetMatrixModelview();
             _projection = Rlgl.GetMatrixProjection();
         }
@@ -109,18 +96,15 @@ internal sealed unsafe class MergedShader : IDisposable
     }
 
     readonly Program _perPixel = new(PixelVertex, PixelFragment);
-    readonly Program _perVertex = new(VertexVertex, VertexFragment);
+    readonly Program _perVertex = new(VertexVertex, LitShader.VertexFragment);
     Program? _bound;
-    Vector3 _toLight, _color, _ambient, _viewPosition;
+    FrameLight _light;
 
-    /// <summary>Starts the pass with the frame's light (drawing-space direction) and camera; programs are bound as draws need them.</summary>
-    public void Begin(Vector3 direction, Rgba color, float intensity, Rgba ambient, Vector3 viewPosition)
+    /// <summary>Starts the pass with the frame's light; programs are bound as draws need them.</summary>
+    public void Begin(in FrameLight light)
     {
         Rlgl.DrawRenderBatchActive();
-        _color = new Vector3(color.R, color.G, color.B) / 255f * intensity;
-        _ambient = new Vector3(ambient.R, ambient.G, ambient.B) / 255f;
-        _toLight = -Vector3.Normalize(direction);
-        _viewPosition = viewPosition;
+        _light = light;
         _bound = null;
     }
 
@@ -131,7 +115,7 @@ internal sealed unsafe class MergedShader : IDisposable
         if (program != _bound)
         {
             _bound = program;
-            program.Begin(_toLight, _color, _ambient, _viewPosition);
+            program.Begin(_light);
         }
         program.Draw(mesh, model);
     }

@@ -82,7 +82,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float distance = (view.LookAt - view.CameraPosition).Length();
         var proj = Mirror.Projection(view.FieldOfView, width / (float)Math.Max(1, height), MathF.Max(0.05f, distance / 1000f), MathF.Max(200f, distance * 4f));
         Begin3D(v, proj, new PixelRect(0, 0, width, height), height);
-        SetLight(view.CameraPosition);
+        _lit.SetLight(LightFor(view.CameraPosition));
         DrawMeshesUnder(root.Transform);
         End3D(width, height);
     }
@@ -115,11 +115,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    void SetLight(Vector3 eye)
+    static FrameLight LightFor(Vector3 eye)
     {
         var light = Light.Main;
-        if (light != null) _lit.SetLight(Mirror.Point(light.Direction), light.Color, light.Intensity, light.Ambient, Mirror.Point(eye));
-        else _lit.SetLight(Mirror.Point(DefaultLight), Rgba.White, 0.8f, DefaultAmbient, Mirror.Point(eye));
+        return light != null
+            ? FrameLight.Of(Mirror.Point(light.Direction), light.Color, light.Intensity, light.Ambient, Mirror.Point(eye))
+            : FrameLight.Of(Mirror.Point(DefaultLight), Rgba.White, 0.8f, DefaultAmbient, Mirror.Point(eye));
     }
 
     /// <summary>
@@ -130,9 +131,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var draws = _groups.Collect(eye);
         if (draws.Count == 0) return;
-        var light = Light.Main;
-        if (light != null) _merged.Begin(Mirror.Point(light.Direction), light.Color, light.Intensity, light.Ambient, Mirror.Point(eye));
-        else _merged.Begin(Mirror.Point(DefaultLight), Rgba.White, 0.8f, DefaultAmbient, Mirror.Point(eye));
+        _merged.Begin(LightFor(eye));
         for (int i = 0; i < draws.Count; i++)
         {
             _merged.Draw(draws[i].Mesh, draws[i].Model, draws[i].PerVertex);
