@@ -35,7 +35,8 @@ internal static class MenuRun
                 if (clock.Elapsed.TotalSeconds > 120) App.Quit();
                 if (phase == 0)
                 {
-                    if (Scenes.Current != 1 || GameManager.Instance?.currentUiManager?.UIPanelDict.TryGetValue(UIPanelType.MainPanel, out var main) != true || !main.IsShowing) return;
+                    var panels = Scenes.Current == 1 ? GameManager.Instance?.currentUiManager?.UIPanelDict : null;
+                    if (panels == null || !panels.TryGetValue(UIPanelType.MainPanel, out var main) || !main.IsShowing) return;
                     phase = 1;
                     count = 0;
                 }

@@ -162,6 +162,7 @@ public sealed class WindowHost : IDisposable
             _workMs += (LastFrameMs - _workMs) * 0.1f;
             _fps += (1f / MathF.Max(1e-4f, dt) - _fps) * 0.1f;
             _workTotal += LastFrameMs;
+            if (frame % NativeHeap.TrimEvery == 0) NativeHeap.Trim();
             FrameEnded?.Invoke();
             if (_options.MaxFrames > 0 && frame >= _options.MaxFrames) break;
             if (_options.Paced) WaitPolling(pacer.NextStart(start, work, end));
