@@ -4,6 +4,12 @@ using TuoLuo.Engine.Gui;
 using TuoLuo.Engine.Raylib;
 using TuoLuo.Game;
 
+ProcessCulture.Apply();
+// Windows consoles start in the OEM code page, where every Chinese character prints as "?"; a windowed
+// program started from the desktop has no console to set
+if (OperatingSystem.IsWindows())
+    try { Console.OutputEncoding = System.Text.Encoding.UTF8; } catch (IOException) { }
+
 AppOptions options;
 try { options = AppOptions.Parse(args); }
 catch (FormatException e)
@@ -12,6 +18,8 @@ catch (FormatException e)
     Console.Error.WriteLine(AppOptions.Usage);
     return 2;
 }
+
+if (options.CheckData) return DataCheck.Run();
 
 if (options.Preview is (string, string, string previewFile))
 {
@@ -36,6 +44,12 @@ if (!DisplayCheck.DisplayReachable())
     Log.Error(DisplayCheck.NoDisplay);
     Log.CloseFile();
     return 3;
+}
+if (GraphicsCheck.Missing() is string missing)
+{
+    GraphicsCheck.Report(missing);
+    Log.CloseFile();
+    return GraphicsCheck.ExitCode;
 }
 // an exception no guard caught (another thread, the finaliser) ends the process: say so in the log first
 AppDomain.CurrentDomain.UnhandledException += (_, e) =>

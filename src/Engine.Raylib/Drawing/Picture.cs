@@ -50,7 +50,18 @@ public sealed class Picture : IDisposable
     public void SetPixel(int x, int y, Rgba color) => ImageDrawPixel(ref _image, x, y, new Color(color.R, color.G, color.B, color.A));
 
     /// <summary>Writes the picture as a PNG file; false when it could not be written.</summary>
-    public bool SavePng(string path) => ExportImage(_image, path);
+    public bool SavePng(string path)
+    {
+        try
+        {
+            ImageFiles.WritePng(_image, path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>Frees the pixels (raylib frees a null buffer harmlessly, so twice is safe).</summary>
     public void Dispose()

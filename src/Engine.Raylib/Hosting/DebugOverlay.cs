@@ -20,7 +20,7 @@ internal sealed class DebugOverlay
         {
             _shownFrame = frame;
             var span = _line.AsSpan();
-            span.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"{frameMs:0.0} ms  {fps:0} fps  objects {objects}  draws {drawCalls}", out int n);
+            span.TryWrite($"{frameMs:0.0} ms  {fps:0} fps  objects {objects}  draws {drawCalls}", out int n);
             _text = new string(_line, 0, n);
         }
         float size = MathF.Max(14f, App.ScreenWidth / 36f);

@@ -58,19 +58,37 @@ public static class DataManager
         }
     }
 
+    /// <summary>The player's name until the player types one.</summary>
+    public const string DefaultPlayerName = "您的江湖称号";
+
     /// <summary>Writes the missing first-run defaults, then takes back a top on trial.</summary>
     public static void CountBaseData()
     {
         SetIfAbsent(DataEvents.Player_total_gold, 0);
-        if (!Prefs.HasKey(DataEvents.Player_Name)) Prefs.SetString(DataEvents.Player_Name, "您的江湖称号");
+        if (!Prefs.HasKey(DataEvents.Player_Name)) Prefs.SetString(DataEvents.Player_Name, DefaultPlayerName);
         SetIfAbsent(DataEvents.SuccessNumber, 0);
         SetIfAbsent(DataEvents.Failednumber, 0);
         SetIfAbsent(DataEvents.Data_audio_state, 1);
         SetIfAbsent(DataEvents.Data_vitate_state, 1);
         SetIfAbsent(DataEvents.SelectTuoLuoId, 1);
         SetIfAbsent(DataEvents.Player_level, 1);
+        AtLeast(DataEvents.SuccessNumber, 0);
+        AtLeast(DataEvents.Failednumber, 0);
+        AtLeast(DataEvents.Player_level, 1);
         OnCleanTuoLuo();
     }
+
+    // another program's value below what the game counts from is read as that floor
+    static void AtLeast(string key, int floor)
+    {
+        int v = Prefs.GetInt(key);
+        if (v >= floor) return;
+        Log.Warn($"Stored {key} {v} is below {floor}; read as {floor}");
+        Prefs.SetInt(key, floor);
+    }
+
+    /// <summary>One more of a stored count, staying at the 32-bit limit once there.</summary>
+    public static int OneMore(int count) => count == int.MaxValue ? count : count + 1;
 
     static void SetIfAbsent(string key, int value)
     {

@@ -40,7 +40,7 @@ public sealed class MainPanel : BasePanel
         });
         Content.GetChild<UiButton>("btn_start").Click.Set(() =>
         {
-            Prefs.SetString(DataEvents.Player_Name, txt_name!.Text);
+            Prefs.SetString(DataEvents.Player_Name, NameToStore(txt_name!.Text));
             PlayerController.GetInstance().OnEnterGame();
             GameManager.Instance!.currentUiManager!.GameUIManager();
             AdsManager.Instance!.UI_ShowBanner();
@@ -49,7 +49,7 @@ public sealed class MainPanel : BasePanel
 
     protected override void OnShown()
     {
-        txt_name!.Text = Prefs.GetString(DataEvents.Player_Name);
+        txt_name!.Text = StoredName((txt_name as UiInputText)?.MaxLength ?? 0);
         CameraManager.GetInstance().OnMoveGameToAction();
         Log.Info(Prefs.GetInt(DataEvents.TuoLuoShopId_ + 2) + "  select=================id==" + GameManager.Instance!.selectTuoLuoId);
         OnCreatePlayer(GameManager.Instance.selectTuoLuoId);
@@ -57,11 +57,26 @@ public sealed class MainPanel : BasePanel
         Log.Info("game------=" + Time.Clock);
     }
 
+    // a name longer than the field takes (another program's) is cut to the field's limit, and kept so
+    static string StoredName(int limit)
+    {
+        string name = Prefs.GetString(DataEvents.Player_Name);
+        if (limit <= 0 || name.Length <= limit) return name;
+        int cut = char.IsHighSurrogate(name[limit - 1]) ? limit - 1 : limit;
+        Log.Warn($"Stored {DataEvents.Player_Name} is {name.Length} characters long; cut to the name field's {limit}");
+        name = name[..cut];
+        Prefs.SetString(DataEvents.Player_Name, name);
+        return name;
+    }
+
     protected override void OnUpdate()
     {
         // only over the bare menu: another switch from under a panel would leave its mask behind
         if (Input.KeyPressed(Key.U) && IsTopPanel()) ToOtherPanel(UIPanelType.UpnumPanel, false, true);
     }
+
+    /// <summary>The name as typed; one of nothing but blanks would be an empty bar over the top, so the default name stands.</summary>
+    static string NameToStore(string typed) => string.IsNullOrWhiteSpace(typed) ? DataManager.DefaultPlayerName : typed;
 
     bool IsTopPanel()
     {

@@ -77,13 +77,20 @@ public static class AdsServerConfig
         return new Uri(baseUri.AbsoluteUri + "?app=" + Uri.EscapeDataString(App.Identifier));
     }
 
+    // the reader's reason follows the fixed line, so the log tells what was wrong with the answer
     static ConfigResponse? Parse(string body)
     {
-        ConfigResponse? response = null;
-        try { response = JsonSerializer.Deserialize(body, TorvaneJson.Default.ConfigResponse); }
-        catch (JsonException) { }
-        if (response == null) Log.Error("Failed to parse json.");
-        return response;
+        try
+        {
+            var response = JsonSerializer.Deserialize(body, TorvaneJson.Default.ConfigResponse);
+            if (response == null) Log.Error("Failed to parse json. The answer is null.");
+            return response;
+        }
+        catch (JsonException e)
+        {
+            Log.Error("Failed to parse json. " + e.Message);
+            return null;
+        }
     }
 
     /// <summary>Applies an answer: a matching version is enabled or disabled, another version clears the running one.</summary>

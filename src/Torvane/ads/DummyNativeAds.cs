@@ -37,6 +37,7 @@ public sealed class DummyNativeAds : Behaviour, INativeAds
     SceneObject? _successButton;
     SceneObject? _failureButton;
     SceneObject? _bannerPanel;
+    float _rewardedPopupDownAt = float.NegativeInfinity;
     BannerAdPosition _bannerPosition;
     (int w, int h) _bannerLaidOutFor;
     readonly WaitSeconds _loadWait = new(LOAD_DELAY);
@@ -126,11 +127,7 @@ public sealed class DummyNativeAds : Behaviour, INativeAds
     void PlaceBanner()
     {
         _bannerLaidOutFor = (App.ScreenWidth, App.ScreenHeight);
-        float scale = GetCanvasSize().Y / App.ScreenHeight;
-        var size = GetBannerSize() * scale;
-        // on a picture narrower than 640 pixels the kept pixel size would outgrow the canvas and be cut
-        // off at both sides: such a banner spans the canvas width instead, keeping its aspect
-        if (size.X > GetCanvasSize().X) size *= GetCanvasSize().X / size.X;
+        var size = BannerCanvasSize();
         float y = GetCanvasSize().Y * 0.5f - size.Y * 0.5f;
         if (_bannerPosition == BannerAdPosition.Bottom) y = -y;
         var rect = _bannerPanel!.GetComponent<OverlayRect>()!;
@@ -138,11 +135,29 @@ public sealed class DummyNativeAds : Behaviour, INativeAds
         rect.Size = size;
     }
 
+    /// <summary>The banner's size in canvas units on the current picture.</summary>
+    static Vector2 BannerCanvasSize()
+    {
+        var size = GetBannerSize() * (GetCanvasSize().Y / App.ScreenHeight);
+        // on a picture narrower than 640 pixels the kept pixel size would outgrow the canvas and be cut
+        // off at both sides: such a banner spans the canvas width instead, keeping its aspect
+        if (size.X > GetCanvasSize().X) size *= GetCanvasSize().X / size.X;
+        return size;
+    }
+
+    /// <summary>The banner's height in pixels of the current picture (the battle keeps its arrows above it).</summary>
+    public static float BannerHeightOnPicture() => BannerCanvasSize().Y * App.ScreenHeight / GetCanvasSize().Y;
+
     /// <inheritdoc/>
     public void RemoveBannerAd() => _bannerPanel?.SetActive(false);
 
     /// <inheritdoc/>
     public void ShowSplashAd(string adId) => FakeShowingPopupAd(PopupAd.Splash);
+
+    /// <summary>The present moment while a rewarded pop-up is up (it is its own answer, however long it stays), else the moment it went.</summary>
+    public float LastSignOfLife => RewardedPopupUp ? Time.RealClock : _rewardedPopupDownAt;
+
+    bool RewardedPopupUp => _popupAdPanel != null && _popupAdPanel.ActiveSelf && _showingPopupAd == PopupAd.RewardedVideo;
 
     // ---- behaviour ----
 
@@ -188,6 +203,7 @@ public sealed class DummyNativeAds : Behaviour, INativeAds
 
     void FakeShowingPopupAd(PopupAd popupAd)
     {
+        if (RewardedPopupUp) _rewardedPopupDownAt = Time.RealClock; // another kind takes the pop-up over
         _showingPopupAd = popupAd;
         _popupAdPanel ??= CreatePopupAd();
         if (popupAd != PopupAd.None)
@@ -278,7 +294,7 @@ public sealed class DummyNativeAds : Behaviour, INativeAds
                 case PopupAd.Interstitial: AdsEvents.RaiseInterstitialClosedEvent(_adSlots.InterstitialAdId); break;
             }
         }
-        finally { _popupAdPanel?.SetActive(false); }
+        finally { HidePopup(); }
     }
 
     void OnSuccessButtonPressed()
@@ -292,7 +308,7 @@ public sealed class DummyNativeAds : Behaviour, INativeAds
                 AdsEvents.RaiseRewardedVideoGotRewardEvent(adId);
             }
         }
-        finally { _popupAdPanel?.SetActive(false); }
+        finally { HidePopup(); }
     }
 
     void OnFailureButtonPressed()
@@ -306,7 +322,13 @@ public sealed class DummyNativeAds : Behaviour, INativeAds
                 AdsEvents.RaiseRewardedVideoFailedToPlayEvent(adId, FAKE_ERROR);
             }
         }
-        finally { _popupAdPanel?.SetActive(false); }
+        finally { HidePopup(); }
+    }
+
+    void HidePopup()
+    {
+        if (RewardedPopupUp) _rewardedPopupDownAt = Time.RealClock;
+        _popupAdPanel?.SetActive(false);
     }
 
     // ---- drawing helpers ----

@@ -3,22 +3,16 @@ using TuoLuo.Engine;
 namespace Torvane.Mob.Internal.Ads;
 
 /// <summary>The full-screen video slot kept loaded; a show ends when the provider reports it closed or failed to play.</summary>
-public sealed class FullscreenVideoAd : LoadingAdUnit
+public sealed class FullscreenVideoAd : LoadingAdUnit<Action>
 {
-    /// <summary>Runs after each successful load.</summary>
-    public Action? OnAdLoaded;
-
-    /// <summary>The completion of the current show; cleared once it has run.</summary>
-    public Action? OnCompleted;
-
-    /// <summary>Runs after each failed load.</summary>
-    public Action? OnAdFailed;
+    static readonly Action<Action> Report = onCompleted => onCompleted();
 
     string _loadedLog = "", _showLog = "", _closeLog = "", _expireLog = "", _failToLoadLog = "", _failToPlayLog = "";
 
     /// <summary>Creates the unit for the slot; it starts loading at once when the manager auto-loads.</summary>
     public FullscreenVideoAd(INativeAds nativeAds, string adId)
-        : base(nativeAds, adId, "[TorvaneAds] Creating a fullscreen video for ad id ", "[TorvaneAds] Loading fullscreen video for ad id ", 3.0f)
+        : base(nativeAds, adId, "[TorvaneAds] Creating a fullscreen video for ad id ", "[TorvaneAds] Loading fullscreen video for ad id ",
+            "[TorvaneAds] Destroying fullscreen video for ad id ", 3.0f)
     {
         CacheLogs();
         RegisterEvents();
@@ -26,21 +20,10 @@ public sealed class FullscreenVideoAd : LoadingAdUnit
     }
 
     /// <summary>Shows the advert; it counts as loaded until the show completes.</summary>
-    public void Show()
+    public override void Show()
     {
         Log.Info(_showLog);
         _nativeAds?.ShowFullscreenVideoAd();
-    }
-
-    /// <summary>Stops listening and drops the callbacks and the provider.</summary>
-    public void Destroy()
-    {
-        Log.Info("[TorvaneAds] Destroying fullscreen video for ad id " + _adId);
-        UnregisterEvents();
-        OnAdLoaded = null;
-        OnCompleted = null;
-        OnAdFailed = null;
-        _nativeAds = null;
     }
 
     /// <inheritdoc/>
@@ -59,10 +42,7 @@ public sealed class FullscreenVideoAd : LoadingAdUnit
     void Complete()
     {
         _loaded = false;
-        var onCompleted = OnCompleted;
-        OnCompleted = null;
-        try { onCompleted?.Invoke(); }
-        finally { LoadNext(); }
+        Complete(Report);
     }
 
     void RegisterEvents()
@@ -74,7 +54,8 @@ public sealed class FullscreenVideoAd : LoadingAdUnit
         AdsEvents.OnFullscreenVideoFailedToPlayEvent += OnFullscreenVideoFailedToPlay;
     }
 
-    void UnregisterEvents()
+    /// <inheritdoc/>
+    protected override void UnregisterEvents()
     {
         AdsEvents.OnFullscreenVideoLoadedEvent -= OnFullscreenVideoLoaded;
         AdsEvents.OnFullscreenVideoClosedEvent -= OnFullscreenVideoClosed;

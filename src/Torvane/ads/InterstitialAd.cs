@@ -8,19 +8,12 @@ namespace Torvane.Mob.Internal.Ads;
 /// own check: a check falls due for every show, but only the latest show's ends it, and only while
 /// that show is still on.
 /// </summary>
-public sealed class InterstitialAd : LoadingAdUnit
+public sealed class InterstitialAd : LoadingAdUnit<Action>
 {
-    /// <summary>Runs after each successful load.</summary>
-    public Action? OnAdLoaded;
-
-    /// <summary>The completion of the current show; cleared once it has run.</summary>
-    public Action? OnCompleted;
+    static readonly Action<Action> Report = onCompleted => onCompleted();
 
     /// <summary>Runs when the shown advert is clicked.</summary>
     public Action? OnAdClicked;
-
-    /// <summary>Runs after each failed load.</summary>
-    public Action? OnAdFailed;
 
     bool _shown;
     bool _showing;
@@ -31,7 +24,8 @@ public sealed class InterstitialAd : LoadingAdUnit
 
     /// <summary>Creates the unit for the slot; it starts loading at once when the manager auto-loads.</summary>
     public InterstitialAd(INativeAds nativeAds, string adId)
-        : base(nativeAds, adId, "[TorvaneAds] Creating an interstitial for ad id ", "[TorvaneAds] Loading interstitial for ad id ", 3.0f)
+        : base(nativeAds, adId, "[TorvaneAds] Creating an interstitial for ad id ", "[TorvaneAds] Loading interstitial for ad id ",
+            "[TorvaneAds] Destroying interstitial for ad id ", 3.0f)
     {
         _timeoutCheckAction = ShowTimeoutCheck;
         _timeoutWait = new WaitSeconds(5.0f);
@@ -41,7 +35,7 @@ public sealed class InterstitialAd : LoadingAdUnit
     }
 
     /// <summary>Shows the advert; it counts as loaded until the show completes.</summary>
-    public void Show()
+    public override void Show()
     {
         Log.Info(_showLog);
         _shown = false;
@@ -51,20 +45,11 @@ public sealed class InterstitialAd : LoadingAdUnit
         TorvaneMobBehaviour.InvokeAfter(_timeoutCheckAction, _timeoutWait);
     }
 
-    /// <summary>Stops listening and drops the callbacks and the provider.</summary>
-    public void Destroy()
-    {
-        Log.Info("[TorvaneAds] Destroying interstitial for ad id " + _adId);
-        UnregisterEvents();
-        OnAdLoaded = null;
-        OnCompleted = null;
-        OnAdClicked = null;
-        OnAdFailed = null;
-        _nativeAds = null;
-    }
-
     /// <inheritdoc/>
     protected override void RequestLoad(INativeAds nativeAds) => nativeAds.LoadInterstitialAd(_adId);
+
+    /// <inheritdoc/>
+    protected override void OnDestroy() => OnAdClicked = null;
 
     void CacheLogs()
     {
@@ -80,10 +65,7 @@ public sealed class InterstitialAd : LoadingAdUnit
     void Complete()
     {
         _showing = false;
-        var onCompleted = OnCompleted;
-        OnCompleted = null;
-        try { onCompleted?.Invoke(); }
-        finally { LoadNext(); }
+        Complete(Report);
     }
 
     void ShowTimeoutCheck()
@@ -106,7 +88,8 @@ public sealed class InterstitialAd : LoadingAdUnit
         AdsEvents.OnInterstitialFailedEvent += OnInterstitialFailed;
     }
 
-    void UnregisterEvents()
+    /// <inheritdoc/>
+    protected override void UnregisterEvents()
     {
         AdsEvents.OnInterstitialLoadedEvent -= OnInterstitialLoaded;
         AdsEvents.OnInterstitialShownEvent -= OnInterstitialShown;

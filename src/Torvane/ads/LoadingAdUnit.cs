@@ -8,9 +8,20 @@ namespace Torvane.Mob.Internal.Ads;
 /// Retries are not limited: a load that keeps failing is retried after every failure. Two loads of one
 /// unit can be on their way at once (a show that ends twice starts two); the unit stays loaded once
 /// either succeeds, so a failure of the other, or its retry, does not take the loaded advert away.
+/// A show ends in one completion through <see cref="OnCompleted"/>, whose kind of callback the unit
+/// chooses (the rewarded unit tells whether the reward was earned).
 /// </summary>
-public abstract class LoadingAdUnit
+public abstract class LoadingAdUnit<TCompleted> where TCompleted : Delegate
 {
+    /// <summary>Runs after each successful load.</summary>
+    public Action? OnAdLoaded;
+
+    /// <summary>Runs after each failed load.</summary>
+    public Action? OnAdFailed;
+
+    /// <summary>The completion of the current show; cleared once it has run.</summary>
+    public TCompleted? OnCompleted;
+
     /// <summary>The provider; null once the unit was destroyed.</summary>
     protected INativeAds? _nativeAds;
 
@@ -23,11 +34,15 @@ public abstract class LoadingAdUnit
     readonly Action _loadingAction;
     readonly float _retrySeconds;
     readonly string _loadingLog;
+    readonly string _destroyLog;
     WaitSeconds? _retryWait;
     WaitSeconds? _retryNoNetworkWait;
 
-    /// <summary>Logs the creation line and keeps the provider and id; the subclass subscribes, then <see cref="LoadFirst"/>.</summary>
-    protected LoadingAdUnit(INativeAds nativeAds, string adId, string creationLog, string loadingLog, float retrySeconds)
+    /// <summary>
+    /// Logs the creation line and keeps the provider and id; the subclass subscribes, then
+    /// <see cref="LoadFirst"/>. The log texts are followed by the ad id.
+    /// </summary>
+    protected LoadingAdUnit(INativeAds nativeAds, string adId, string creationLog, string loadingLog, string destroyLog, float retrySeconds)
     {
         Log.Info(creationLog + adId);
         _nativeAds = nativeAds;
@@ -36,13 +51,48 @@ public abstract class LoadingAdUnit
         _loadingAction = RetryLoad;
         _retrySeconds = retrySeconds;
         _loadingLog = loadingLog + adId;
+        _destroyLog = destroyLog + adId;
     }
 
     /// <summary>Whether an advert is loaded.</summary>
     public bool IsLoaded() => _loaded;
 
+    /// <summary>Shows the loaded advert; the manager sets <see cref="OnCompleted"/> first.</summary>
+    public abstract void Show();
+
+    /// <summary>Stops listening and drops the callbacks and the provider; retries that fall due later do nothing.</summary>
+    public void Destroy()
+    {
+        Log.Info(_destroyLog);
+        UnregisterEvents();
+        OnDestroy();
+        OnAdLoaded = null;
+        OnAdFailed = null;
+        OnCompleted = null;
+        _nativeAds = null;
+    }
+
     /// <summary>Asks the provider to load this unit's kind of advert.</summary>
     protected abstract void RequestLoad(INativeAds nativeAds);
+
+    /// <summary>Removes exactly the hub subscriptions the unit made.</summary>
+    protected abstract void UnregisterEvents();
+
+    /// <summary>What else the unit lets go of when destroyed.</summary>
+    protected virtual void OnDestroy() { }
+
+    /// <summary>
+    /// A show ended: the completion is taken (so a show reports at most once) and given to
+    /// <paramref name="report"/>, then the next advert loads (unless <paramref name="loadNext"/> is
+    /// false, for a slot that already loads again), also when the callback fails.
+    /// </summary>
+    protected void Complete(Action<TCompleted> report, bool loadNext = true)
+    {
+        var onCompleted = OnCompleted;
+        OnCompleted = null;
+        try { if (onCompleted != null) report(onCompleted); }
+        finally { if (loadNext) LoadNext(); }
+    }
 
     /// <summary>The first load, when the manager auto-loads.</summary>
     protected void LoadFirst()

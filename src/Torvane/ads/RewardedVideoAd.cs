@@ -4,73 +4,70 @@ namespace Torvane.Mob.Internal.Ads;
 
 /// <summary>
 /// One rewarded-video slot kept loaded: shows on request and reports each show once, true when the
-/// reward was earned. A got-reward followed by a closed event reports true once and loads twice. A
-/// show the provider does not answer within <see cref="SHOW_ANSWER_LIMIT"/> seconds of real time ends
-/// as not rewarded and the slot loads again; an answer that comes after that pays nothing.
+/// reward was earned. A got-reward followed by a closed event reports true once and loads twice.
+/// A show during which the provider gives no sign of life (<see cref="INativeAds.LastSignOfLife"/>) for
+/// <see cref="SHOW_ANSWER_LIMIT"/> seconds of real time is no longer waited for: the slot loads the
+/// next video. Its answer still counts when it comes before the slot is shown again, so an earned
+/// reward is never reported as a failure; a new show takes over the callback, as in the other units.
 /// </summary>
-public sealed class RewardedVideoAd : LoadingAdUnit
+public sealed class RewardedVideoAd : LoadingAdUnit<Action<bool>>
 {
-    /// <summary>Real seconds a show may go without got-reward, closed or failed-to-play.</summary>
-    public const float SHOW_ANSWER_LIMIT = 30f;
+    /// <summary>
+    /// Real seconds of silence from the provider after which a show is no longer waited for. The
+    /// network's rewarded videos run up to 60 s, and the end card after them stays until the player
+    /// closes it; two minutes leave room for both.
+    /// </summary>
+    public const float SHOW_ANSWER_LIMIT = 120f;
 
     /// <summary>The limit units created from now on use (tests shorten it).</summary>
     internal static float s_showAnswerLimit = SHOW_ANSWER_LIMIT;
 
-    /// <summary>Runs after each failed load.</summary>
-    public Action? OnAdFailed;
+    static readonly Action<Action<bool>> Earned = onCompleted => onCompleted(true);
+    static readonly Action<Action<bool>> NotEarned = onCompleted => onCompleted(false);
 
-    /// <summary>Runs after each successful load.</summary>
-    public Action? OnAdLoaded;
-
-    /// <summary>The completion of the current show; cleared once it has run.</summary>
-    public Action<bool>? OnCompleted;
-
+    // waiting for the answer of the current show
     bool _showing;
-    bool _answerTimedOut;
+    // the current show was no longer waited for and the slot loaded again: its answer reports, but loads nothing
+    bool _givenUp;
+    float _shownAt;
     Routine? _answerTimer;
-    readonly Action _answerCheckAction;
-    readonly WaitRealSeconds _answerWait;
+    readonly float _answerLimit;
+    readonly Action _giveUpAction;
+    readonly WaitUntil _silentTooLong;
     string _loadedLog = "", _showLog = "", _getRewardLog = "", _closeLog = "", _expireLog = "", _failToLoadLog = "", _failToPlayLog = "";
-    string _noAnswerLog = "", _lateAnswerLog = "";
+    string _giveUpLog = "", _lateAnswerLog = "";
 
     /// <summary>Creates the unit for a slot; it starts loading at once when the manager auto-loads.</summary>
     public RewardedVideoAd(INativeAds nativeAds, string adId)
-        : base(nativeAds, adId, "[TorvaneAds] Creating a rewarded video for ad id ", "[TorvaneAds] Loading rewarded video for ad id ", 1.0f)
+        : base(nativeAds, adId, "[TorvaneAds] Creating a rewarded video for ad id ", "[TorvaneAds] Loading rewarded video for ad id ",
+            "[TorvaneAds] Destroying rewarded video for ad id ", 1.0f)
     {
-        _answerCheckAction = ShowAnswerCheck;
-        _answerWait = new WaitRealSeconds(s_showAnswerLimit);
+        _answerLimit = s_showAnswerLimit;
+        _giveUpAction = GiveUpWaiting;
+        _silentTooLong = new WaitUntil(SilentTooLong);
         CacheLogs();
         RegisterEvents();
         LoadFirst();
     }
 
     /// <summary>Shows the loaded video; the unit counts as not loaded from now on.</summary>
-    public void Show()
+    public override void Show()
     {
         Log.Info(_showLog);
         _showing = true;
-        _answerTimedOut = false;
+        _givenUp = false;
+        _shownAt = Time.RealClock;
         _nativeAds?.ShowRewardedVideoAd(_adId);
         _loaded = false;
         _answerTimer?.Stop();
-        _answerTimer = TorvaneMobBehaviour.StartTimer(_answerCheckAction, _answerWait);
-    }
-
-    /// <summary>Stops listening and drops the callbacks and the provider.</summary>
-    public void Destroy()
-    {
-        Log.Info("[TorvaneAds] Destroying rewarded video for ad id " + _adId);
-        UnregisterEvents();
-        _answerTimer?.Stop();
-        _answerTimer = null;
-        OnAdFailed = null;
-        OnAdLoaded = null;
-        OnCompleted = null;
-        _nativeAds = null;
+        _answerTimer = TorvaneMobBehaviour.StartTimer(_giveUpAction, _silentTooLong);
     }
 
     /// <inheritdoc/>
     protected override void RequestLoad(INativeAds nativeAds) => nativeAds.LoadRewardedVideoAd(_adId);
+
+    /// <inheritdoc/>
+    protected override void OnDestroy() => StopTimer();
 
     void CacheLogs()
     {
@@ -81,39 +78,41 @@ public sealed class RewardedVideoAd : LoadingAdUnit
         _expireLog = "[TorvaneAds] Rewarded video for ad id " + _adId + " expired";
         _failToLoadLog = "[TorvaneAds] Rewarded video for ad id " + _adId + " failed to load";
         _failToPlayLog = "[TorvaneAds] Rewarded video for ad id " + _adId + " failed to play";
-        string limit = _answerWait.Seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        _noAnswerLog = "[TorvaneAds] Rewarded video for ad id " + _adId + " got no answer in " + limit + " s. Force to complete it without reward.";
-        _lateAnswerLog = "[TorvaneAds] Rewarded video for ad id " + _adId + " answered after its show was forced to complete; it pays nothing.";
+        string limit = _answerLimit.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _giveUpLog = "[TorvaneAds] Rewarded video for ad id " + _adId + ": no sign from the provider for " + limit + " s. Loading the next video; the show's answer still counts until the slot is shown again.";
+        _lateAnswerLog = "[TorvaneAds] Rewarded video for ad id " + _adId + " answered after the slot loaded again; the answer counts for its show.";
     }
 
-    // the timer of the current show only: a new show or the end of this one stops it
-    void ShowAnswerCheck()
+    // checked once a frame while a show is waited for; the provider's signs move the limit on
+    bool SilentTooLong()
+    {
+        float lastSign = _nativeAds == null ? _shownAt : MathF.Max(_shownAt, _nativeAds.LastSignOfLife);
+        return Time.RealClock - lastSign >= _answerLimit;
+    }
+
+    void GiveUpWaiting()
     {
         _answerTimer = null;
         if (!_showing) return;
-        Log.Warn(_noAnswerLog);
-        _answerTimedOut = true;
-        Complete(false);
-    }
-
-    // an answer to a show that was already forced to complete: no second report, no second load
-    bool IsLateAnswer()
-    {
-        if (!_answerTimedOut) return false;
-        Log.Warn(_lateAnswerLog);
-        return true;
-    }
-
-    void Complete(bool success)
-    {
+        Log.Warn(_giveUpLog);
         _showing = false;
+        _givenUp = true;
+        LoadNext();
+    }
+
+    void StopTimer()
+    {
         _answerTimer?.Stop();
         _answerTimer = null;
-        // cleared before it runs, and the next load starts even when the callback fails
-        var onCompleted = OnCompleted;
-        OnCompleted = null;
-        try { onCompleted?.Invoke(success); }
-        finally { LoadNext(); }
+    }
+
+    void Answer(bool success)
+    {
+        _showing = false;
+        StopTimer();
+        // the slot loaded again when the unit stopped waiting: this answer only reports
+        if (_givenUp) Log.Info(_lateAnswerLog);
+        Complete(success ? Earned : NotEarned, loadNext: !_givenUp);
     }
 
     void RegisterEvents()
@@ -126,7 +125,8 @@ public sealed class RewardedVideoAd : LoadingAdUnit
         AdsEvents.OnRewardedVideoExpiredEvent += OnRewardedVideoExpired;
     }
 
-    void UnregisterEvents()
+    /// <inheritdoc/>
+    protected override void UnregisterEvents()
     {
         AdsEvents.OnRewardedVideoLoadedEvent -= OnRewardedVideoLoaded;
         AdsEvents.OnRewardedVideoGotRewardEvent -= OnRewardedVideoDidGetReward;
@@ -143,16 +143,16 @@ public sealed class RewardedVideoAd : LoadingAdUnit
 
     void OnRewardedVideoDidGetReward(string adId)
     {
-        if (adId != _adId || IsLateAnswer()) return;
+        if (adId != _adId) return;
         Log.Info(_getRewardLog);
-        Complete(true);
+        Answer(true);
     }
 
     void OnRewardedVideoClosed(string adId)
     {
-        if (adId != _adId || IsLateAnswer()) return;
+        if (adId != _adId) return;
         Log.Info(_closeLog);
-        Complete(false);
+        Answer(false);
     }
 
     void OnRewardedVideoFailedToLoad(string adId, string error)
@@ -162,10 +162,10 @@ public sealed class RewardedVideoAd : LoadingAdUnit
 
     void OnRewardedVideoFailedToPlay(string adId, string error)
     {
-        if (adId != _adId || IsLateAnswer()) return;
+        if (adId != _adId) return;
         Log.Info(_failToPlayLog);
         Log.Info(error);
-        Complete(false);
+        Answer(false);
     }
 
     void OnRewardedVideoExpired(string adId)

@@ -80,6 +80,9 @@ public sealed class TTAndroidNativeAds : INativeAds
     /// <inheritdoc/>
     public void ShowSplashAd(string adId) => Plugin.Call("ShowSplashAd", adId);
 
+    /// <summary>When the plug-in's latest callback reached the main thread: a rewarded show is waited for while the plug-in keeps talking.</summary>
+    public float LastSignOfLife => _callbacks?.LastCallbackAt ?? float.NegativeInfinity;
+
     void SetInterstitialSize(float width, float height) => Plugin.Call("SetInterstitialSize", width, height);
 
     void SetBannerSize(float width, float height) => Plugin.Call("SetBannerPreferSize", width, height);

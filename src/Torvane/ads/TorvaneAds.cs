@@ -75,18 +75,9 @@ public static class TorvaneAds
     /// <summary>Shows the rewarded video of a slot; <paramref name="onComplete"/> gets true when the reward was earned.</summary>
     public static void ShowRewardedVideo(int index, Action<bool>? onComplete)
     {
-        var ad = RewardedAt(index);
-        if (ad != null && ad.IsLoaded())
-        {
-            Log.Info("[TorvaneAds] Displaying a rewarded video ad with index: " + index);
-            ad.OnCompleted = onComplete;
-            ad.Show();
-            return;
-        }
-        Log.Info(ad != null
-            ? "[TorvaneAds] Rewarded video ad is not loaded yet. Index: " + index
-            : "[TorvaneAds] No registered rewarded video ad slot. Index: " + index);
-        onComplete?.Invoke(false);
+        if (!ShowIfLoaded(RewardedAt(index), onComplete, "[TorvaneAds] Displaying a rewarded video ad with index: " + index,
+                "[TorvaneAds] Rewarded video ad is not loaded yet. Index: " + index, "[TorvaneAds] No registered rewarded video ad slot. Index: " + index))
+            onComplete?.Invoke(false);
     }
 
     /// <summary>Whether the interstitial slot exists and is loaded.</summary>
@@ -95,14 +86,8 @@ public static class TorvaneAds
     /// <summary>Shows the interstitial; <paramref name="onComplete"/> runs when it ends (at once when there is none).</summary>
     public static void ShowInterstitial(Action? onComplete)
     {
-        if (s_interstitialAd != null && s_interstitialAd.IsLoaded())
-        {
-            s_interstitialAd.OnCompleted = onComplete;
-            s_interstitialAd.Show();
-            return;
-        }
-        Log.Info(s_interstitialAd != null ? "[TorvaneAds] Intersitial ad is not loaded yet." : "[TorvaneAds] No registered intersitial ad slot.");
-        onComplete?.Invoke();
+        if (!ShowIfLoaded(s_interstitialAd, onComplete, null, "[TorvaneAds] Intersitial ad is not loaded yet.", "[TorvaneAds] No registered intersitial ad slot."))
+            onComplete?.Invoke();
     }
 
     /// <summary>Whether the full-screen slot exists and is loaded.</summary>
@@ -111,14 +96,8 @@ public static class TorvaneAds
     /// <summary>Shows the full-screen video; <paramref name="onComplete"/> runs when it ends (at once when there is none).</summary>
     public static void ShowFullscreenVideo(Action? onComplete)
     {
-        if (s_fullscreenVideoAd != null && s_fullscreenVideoAd.IsLoaded())
-        {
-            s_fullscreenVideoAd.OnCompleted = onComplete;
-            s_fullscreenVideoAd.Show();
-            return;
-        }
-        Log.Info(s_fullscreenVideoAd != null ? "[TorvaneAds] Fullscreen ad is not loaded yet." : "[TorvaneAds] No registered fullscreen ad slot.");
-        onComplete?.Invoke();
+        if (!ShowIfLoaded(s_fullscreenVideoAd, onComplete, null, "[TorvaneAds] Fullscreen ad is not loaded yet.", "[TorvaneAds] No registered fullscreen ad slot."))
+            onComplete?.Invoke();
     }
 
     /// <summary>Whether a banner slot exists (banners are not loaded ahead).</summary>
@@ -170,6 +149,24 @@ public static class TorvaneAds
         if (s_splashAd == null) return;
         s_splashAd.Destroy();
         s_splashAd = null;
+    }
+
+    /// <summary>
+    /// Shows a loaded unit with <paramref name="onComplete"/> as its completion (after logging
+    /// <paramref name="showLog"/>, when given); otherwise logs why not and returns false, and the
+    /// caller reports at once, so no caller waits for a completion that cannot come.
+    /// </summary>
+    static bool ShowIfLoaded<T>(LoadingAdUnit<T>? unit, T? onComplete, string? showLog, string notLoadedLog, string noSlotLog) where T : Delegate
+    {
+        if (unit == null || !unit.IsLoaded())
+        {
+            Log.Info(unit != null ? notLoadedLog : noSlotLog);
+            return false;
+        }
+        if (showLog != null) Log.Info(showLog);
+        unit.OnCompleted = onComplete;
+        unit.Show();
+        return true;
     }
 
     static RewardedVideoAd? RewardedAt(int index) =>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
@@ -43,7 +42,7 @@ public static class UmengSdk
         using (var w = new Utf8JsonWriter(line, WriterOptions))
         {
             w.WriteStartObject();
-            w.WriteString("time", DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture));
+            w.WriteString("time", DateTime.UtcNow.ToString("o"));
             w.WriteString("op", op);
             w.WriteString(key1, value1);
             if (key2 != null) w.WriteString(key2, value2);

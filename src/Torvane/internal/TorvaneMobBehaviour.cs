@@ -34,10 +34,10 @@ public sealed class TorvaneMobBehaviour : Behaviour
     public static void InvokeAfter(Action action, WaitSeconds wait) => StartInvoke(action, wait);
 
     /// <summary>
-    /// Runs <paramref name="action"/> once after <paramref name="wait"/> of real time (it runs on at
-    /// time scale 0) unless the returned routine is stopped first.
+    /// Runs <paramref name="action"/> once on the first frame where <paramref name="until"/> holds
+    /// (checked every frame, also at time scale 0) unless the returned routine is stopped first.
     /// </summary>
-    internal static Routine StartTimer(Action action, WaitRealSeconds wait) => StartInvoke(action, wait);
+    internal static Routine StartTimer(Action action, WaitUntil until) => StartInvoke(action, until);
 
     static Routine StartInvoke(Action action, object wait)
     {

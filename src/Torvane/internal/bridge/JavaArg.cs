@@ -39,8 +39,8 @@ public readonly record struct JavaArg(string JavaType, object? Value)
         null => JavaType + " null",
         string s => JavaType + " \"" + s + "\"",
         bool b => JavaType + (b ? " true" : " false"),
-        float f => JavaType + " " + f.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture),
+        float f => JavaType + " " + f.ToString("0.0###"),
         JavaProxy => JavaType + " proxy",
-        _ => JavaType + " " + Convert.ToString(Value, System.Globalization.CultureInfo.InvariantCulture),
+        _ => JavaType + " " + Convert.ToString(Value),
     };
 }
