@@ -18,7 +18,7 @@ namespace TuoLuo.Engine.Raylib;
 internal sealed class FramePacer
 {
     const double DefaultRate = 60;
-    const double MinMargin = 0.002, Slack = 0.001;
+    const double MinMargin = 0.002, Slack = 0.002;
     const int Window = 30, Votes = 20;
     const int FirstRetryFrames = 600, LastRetryFrames = 600 * 64;
 
