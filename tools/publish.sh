@@ -3,8 +3,9 @@
 #   publish/tuoluo-<version>-<rid>/   the folder players unpack
 #   publish/tuoluo-<version>-<rid>.tar.gz (linux) or .zip (windows, macOS)
 # Usage: tools/publish.sh [linux-x64] [win-x64] [osx-x64] [osx-arm64]   (no argument: all four)
-# linux-x64 is compiled ahead of time (Native AOT: needs clang or gcc); the others are self-contained,
-# trimmed and precompiled (ReadyToRun), built from any system.
+# linux-x64 is compiled ahead of time (Native AOT: needs clang or gcc); win-x64 is one self-contained,
+# trimmed program; osx-* are self-contained, trimmed and precompiled (ReadyToRun); all built from any
+# system. Needs ImageMagick's convert, python3, and for win-x64 llvm-rc (Debian's llvm).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -17,13 +18,41 @@ dotnet_root=$(dirname "$(readlink -f "$(command -v dotnet)")")
 out=publish
 mkdir -p "$out"
 
-# the licences of everything the archives carry: the font, the libraries and the .NET runtime
+# the player's readme and the licences of everything the archive carries: the font, the libraries, .NET
+extras() {
+  sed "s/@VERSION@/$version/g" tools/publish/README.txt > "$1/README.txt"
+  licenses "$1/licenses"
+}
+
 licenses() {
   mkdir -p "$1"
   cp tools/publish/licenses/*.txt "$1/"
   cp assets/Fonts/NotoSansSC-LICENSE.txt "$1/NotoSansSC.txt"
   cp "$dotnet_root/LICENSE.txt" "$1/dotnet.txt"
   cp "$dotnet_root/ThirdPartyNotices.txt" "$1/dotnet-third-party-notices.txt"
+}
+
+# the Windows program's icon, manifest and version, compiled into one resource file; prints its path
+windows_resources() {
+  local dir version_commas rc
+  dir=$(readlink -f "$1")
+  rc=$(command -v llvm-rc || command -v llvm-rc-14) || { echo "win-x64 needs llvm-rc (apt-get install llvm)" >&2; exit 1; }
+  convert assets/Icon/icon.png -define icon:auto-resize=256,128,64,48,32,16 "$dir/TuoLuo.ico"
+  sed "s/@VERSION@/$version/g" tools/publish/TuoLuo.manifest > "$dir/TuoLuo.manifest"
+  version_commas=$(tr . , <<<"$version")
+  sed -e "s|@ICON@|$dir/TuoLuo.ico|" -e "s|@MANIFEST@|$dir/TuoLuo.manifest|" -e "s/@VERSION_COMMAS@/$version_commas/g" \
+    -e "s/@VERSION@/$version/g" tools/publish/TuoLuo.rc > "$dir/TuoLuo.rc"
+  "$rc" -no-preprocess -c 65001 -fo "$dir/TuoLuo.res" "$dir/TuoLuo.rc" >&2
+  echo "$dir/TuoLuo.res"
+}
+
+# the macOS icon: the game's icon at the four sizes Finder asks for
+mac_icon() {
+  local tmp
+  tmp=$(mktemp -d)
+  for s in 128 256 512 1024; do convert assets/Icon/icon.png -filter Lanczos -resize "${s}x$s" "PNG32:$tmp/$s.png"; done
+  python3 tools/publish/make_icns.py "$1" ic07="$tmp/128.png" ic08="$tmp/256.png" ic09="$tmp/512.png" ic10="$tmp/1024.png"
+  rm -rf "$tmp"
 }
 
 publish() {
@@ -36,9 +65,11 @@ publish() {
   case $rid in
     linux-x64) args+=(-p:PublishAot=true -p:InvariantGlobalization=true -p:StripSymbols=true) ;;
     win-x64)
-      convert assets/Icon/icon.png -define icon:auto-resize=256,128,64,48,32,16 "$build/../$rid.ico"
-      # not a single file: Wine cannot load the runtime from inside the bundle
-      args+=(-p:PublishTrimmed=true -p:PublishReadyToRun=true -p:ApplicationIcon="$(readlink -f "$build/../$rid.ico")") ;;
+      local resources
+      resources=$(windows_resources "$out/obj")
+      # one file, so players find TuoLuo.exe beside its two native libraries and not among 50 runtime files;
+      # not precompiled: Wine cannot map precompiled code from inside the bundle (the runtime does not start)
+      args+=(-p:PublishTrimmed=true -p:PublishSingleFile=true -p:Win32Resource="$resources") ;;
     osx-*) args+=(-p:PublishTrimmed=true -p:PublishReadyToRun=true) ;;
     *) echo "unknown platform $rid (linux-x64, win-x64, osx-x64, osx-arm64)" >&2; exit 2 ;;
   esac
@@ -54,17 +85,23 @@ publish() {
       mv "$build/assets" "$app/Resources/assets"
       mv "$build"/* "$app/MacOS/"
       sed "s/@VERSION@/$version/g" tools/publish/Info.plist > "$app/Info.plist"
-      licenses "$release/licenses"
-      (cd "$out" && rm -f "$name.zip" && zip -qry "$name.zip" "$name")
+      mac_icon "$app/Resources/TuoLuo.icns"
+      extras "$release"
+      python3 tools/publish/zipdir.py "$out/$name.zip" "$release"
       ;;
     win-*)
       mv "$build" "$release"
-      licenses "$release/licenses"
-      (cd "$out" && zip -qr "$name.zip" "$name")
+      extras "$release"
+      # older Notepads read a text file without this mark in the ANSI code page
+      sed -i '1s/^/\xef\xbb\xbf/' "$release/README.txt"
+      python3 tools/publish/zipdir.py "$out/$name.zip" "$release"
       ;;
     *)
       mv "$build" "$release"
-      licenses "$release/licenses"
+      extras "$release"
+      # a menu entry: tuoluo.desktop names the folder once installed (README.txt gives the command)
+      cp tools/publish/tuoluo.desktop "$release/"
+      cp assets/Icon/icon.png "$release/tuoluo.png"
       tar -C "$out" -czf "$out/$name.tar.gz" "$name"
       ;;
   esac

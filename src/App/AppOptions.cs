@@ -15,6 +15,7 @@ namespace TuoLuo.AppHost;
 ///   --preview PACKAGE COMPONENT OUT.png   render one UI component to a PNG (UI toolkit)
 ///   --demo                the backend's test scene instead of the game
 ///   --render-icons DIR    render the icon of every top into DIR (1.png … 15.png)
+///   --check-data          check the tables of the assets folder as the start-up does, then quit
 /// </summary>
 public sealed class AppOptions
 {
@@ -30,8 +31,11 @@ public sealed class AppOptions
     /// <summary>The folder --render-icons writes the top icons to, or null.</summary>
     public string? IconFolder { get; private set; }
 
+    /// <summary>Check the tables and quit, without a window.</summary>
+    public bool CheckData { get; private set; }
+
     /// <summary>The usage text printed for a bad command line.</summary>
-    public const string Usage = "usage: TuoLuo [--frames N] [--screenshot PATH] [--size WxH] [--no-vsync] [--unpaced] [--overlay] [--msaa] [--preview PACKAGE COMPONENT OUT.png] [--render-icons DIR] [--demo]";
+    public const string Usage = "usage: TuoLuo [--frames N] [--screenshot PATH] [--size WxH] [--no-vsync] [--unpaced] [--overlay] [--msaa] [--preview PACKAGE COMPONENT OUT.png] [--render-icons DIR] [--check-data] [--demo]";
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> naming the bad one.</summary>
     public static AppOptions Parse(string[] args)
@@ -58,6 +62,7 @@ public sealed class AppOptions
                 case "--demo": o.Demo = true; break;
                 case "--preview": o.Preview = (Next(args, ref i, a), Next(args, ref i, a), Next(args, ref i, a)); break;
                 case "--render-icons": o.IconFolder = Next(args, ref i, a); break;
+                case "--check-data": o.CheckData = true; break;
                 default: throw new FormatException($"unknown option {a}");
             }
         }

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Raylib_cs;
 using TuoLuo.Engine;
 using TuoLuo.Engine.Raylib;
-using static Raylib_cs.Raylib;
 
 namespace TuoLuo.AppHost;
 
@@ -72,78 +70,65 @@ internal sealed class IconRenderer : IScreenLayer
         var top = _tops[_next];
         canvas.DrawObject(top, new View3D(Eye, LookAt, 30f, new Rgba(0, 0, 0)), new RectF(0, 0, Tile, Tile));
         canvas.DrawObject(top, new View3D(Eye, LookAt, 30f, new Rgba(255, 255, 255)), new RectF(0, Tile, Tile, Tile));
-        Rlgl.DrawRenderBatchActive();
-        var screen = LoadImageFromScreen();
-        try { Save(screen, Path.Combine(_outDir, $"{_next + 1}.png")); }
-        finally { UnloadImage(screen); }
+        using (var screen = Picture.FromScreen()) Save(screen, Path.Combine(_outDir, $"{_next + 1}.png"));
         _next++;
     }
 
-    static void Save(Image screen, string path)
+    static void Save(Picture screen, string path)
     {
-        var onBlack = Tiled(screen, 0);
-        var onWhite = Tiled(screen, Tile);
-        var icon = GenImageColor(Size, Size, Color.Blank);
-        try
+        using var onBlack = Tiled(screen, 0);
+        using var onWhite = Tiled(screen, Tile);
+        using var icon = Picture.Blank(Size, Size);
+        // every top fills its icon alike, whatever its shape: frame what was drawn, with a margin
+        var frame = Framing(onBlack, onWhite);
+        Fit(onBlack, frame);
+        Fit(onWhite, frame);
+        for (int y = 0; y < Size; y++)
+        for (int x = 0; x < Size; x++)
         {
-            // every top fills its icon alike, whatever its shape: frame what was drawn, with a margin
-            var frame = Framing(onBlack, onWhite);
-            Fit(ref onBlack, frame);
-            Fit(ref onWhite, frame);
-            for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
-            {
-                var b = GetImageColor(onBlack, x, y);
-                float a = Alpha(b, GetImageColor(onWhite, x, y));
-                if (a <= 1f / 255f) continue;
-                ImageDrawPixel(ref icon, x, y, new Color(Unmix(b.R, a), Unmix(b.G, a), Unmix(b.B, a), (byte)MathF.Round(a * 255f)));
-            }
-            if (!ExportImage(icon, path)) throw new IOException($"Icon could not be written: {path}");
-            Log.Info($"Icon saved: {path}");
+            var b = onBlack.GetPixel(x, y);
+            float a = Alpha(b, onWhite.GetPixel(x, y));
+            if (a <= 1f / 255f) continue;
+            icon.SetPixel(x, y, new Rgba(Unmix(b.R, a), Unmix(b.G, a), Unmix(b.B, a), (byte)MathF.Round(a * 255f)));
         }
-        finally
-        {
-            UnloadImage(onBlack);
-            UnloadImage(onWhite);
-            UnloadImage(icon);
-        }
+        if (!icon.SavePng(path)) throw new IOException($"Icon could not be written: {path}");
+        Log.Info($"Icon saved: {path}");
     }
 
     // on black a pixel is a·c, on white a·c + (1 − a)
-    static float Alpha(Color onBlack, Color onWhite) =>
+    static float Alpha(Rgba onBlack, Rgba onWhite) =>
         Math.Clamp(1f - ((onWhite.R - onBlack.R) + (onWhite.G - onBlack.G) + (onWhite.B - onBlack.B)) / (3f * 255f), 0f, 1f);
 
     /// <summary>The square around everything drawn, 8 % larger than its longer side, kept inside the tile.</summary>
-    static Rectangle Framing(Image onBlack, Image onWhite)
+    static RectF Framing(Picture onBlack, Picture onWhite)
     {
         int x0 = Tile, y0 = Tile, x1 = -1, y1 = -1;
         for (int y = 0; y < Tile; y++)
         for (int x = 0; x < Tile; x++)
         {
-            if (Alpha(GetImageColor(onBlack, x, y), GetImageColor(onWhite, x, y)) < 0.02f) continue;
+            if (Alpha(onBlack.GetPixel(x, y), onWhite.GetPixel(x, y)) < 0.02f) continue;
             x0 = Math.Min(x0, x); x1 = Math.Max(x1, x);
             y0 = Math.Min(y0, y); y1 = Math.Max(y1, y);
         }
-        if (x1 < 0) return new Rectangle(0, 0, Tile, Tile);
+        if (x1 < 0) return new RectF(0, 0, Tile, Tile);
         float side = MathF.Min(Tile, MathF.Max(x1 - x0, y1 - y0) * 1.16f);
         float cx = Math.Clamp((x0 + x1) / 2f, side / 2f, Tile - side / 2f);
         float cy = Math.Clamp((y0 + y1) / 2f, side / 2f, Tile - side / 2f);
-        return new Rectangle(MathF.Round(cx - side / 2f), MathF.Round(cy - side / 2f), MathF.Round(side), MathF.Round(side));
+        return new RectF(MathF.Round(cx - side / 2f), MathF.Round(cy - side / 2f), MathF.Round(side), MathF.Round(side));
     }
 
     static byte Unmix(byte premultiplied, float alpha) => (byte)Math.Clamp(MathF.Round(premultiplied / alpha), 0f, 255f);
 
-    static void Fit(ref Image tile, Rectangle frame)
+    static void Fit(Picture tile, RectF frame)
     {
-        ImageCrop(ref tile, frame);
-        ImageResize(ref tile, Size, Size);
+        tile.Crop(frame);
+        tile.Resize(Size, Size);
     }
 
-    static Image Tiled(Image screen, int top)
+    static Picture Tiled(Picture screen, int top)
     {
-        var tile = ImageCopy(screen);
-        ImageCrop(ref tile, new Rectangle(0, top, Tile, Tile));
-        ImageFormat(ref tile, PixelFormat.UncompressedR8G8B8A8);
+        var tile = screen.Copy();
+        tile.Crop(new RectF(0, top, Tile, Tile));
         return tile;
     }
 }

@@ -4,6 +4,12 @@ using TuoLuo.Engine.Gui;
 using TuoLuo.Engine.Raylib;
 using TuoLuo.Game;
 
+ProcessCulture.Apply();
+// Windows consoles start in the OEM code page, where every Chinese character prints as "?"; a windowed
+// program started from the desktop has no console to set
+if (OperatingSystem.IsWindows())
+    try { Console.OutputEncoding = System.Text.Encoding.UTF8; } catch (IOException) { }
+
 AppOptions options;
 try { options = AppOptions.Parse(args); }
 catch (FormatException e)
@@ -12,6 +18,8 @@ catch (FormatException e)
     Console.Error.WriteLine(AppOptions.Usage);
     return 2;
 }
+
+if (options.CheckData) return DataCheck.Run();
 
 if (options.Preview is (string, string, string previewFile))
 {
@@ -37,6 +45,12 @@ if (!DisplayCheck.DisplayReachable())
     Log.CloseFile();
     return 3;
 }
+if (GraphicsCheck.Missing() is string missing)
+{
+    GraphicsCheck.Report(missing);
+    Log.CloseFile();
+    return GraphicsCheck.ExitCode;
+}
 // an exception no guard caught (another thread, the finaliser) ends the process: say so in the log first
 AppDomain.CurrentDomain.UnhandledException += (_, e) =>
 {
@@ -45,7 +59,7 @@ AppDomain.CurrentDomain.UnhandledException += (_, e) =>
 };
 try
 {
-    JitWarmup.Start(typeof(EngineWorld), typeof(GameScenes), typeof(WindowHost), typeof(UiRoot));
+    JitWarmup.Start(typeof(EngineWorld), typeof(GameScenes), typeof(Torvane.Mob.TorvaneMob), typeof(WindowHost), typeof(UiRoot));
     // the store opens (SQLite's first use is slow) while the window and its GL come up
     var store = Task.Run(Prefs.OpenDefaultStore);
     using var window = new WindowHost(options.Window);

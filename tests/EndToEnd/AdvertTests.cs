@@ -8,8 +8,8 @@ namespace TuoLuo.EndToEnd;
 public sealed class AdvertTests
 {
     static readonly TimeSpan Wait = TimeSpan.FromSeconds(30);
-    const string PlayerName = "测试玩家";
-    const string RewardLoaded = "[TorvaneAds] Rewarded video ad for ad id 945122081 loaded";
+    internal const string PlayerName = "测试玩家";
+    internal const string RewardLoaded = "[TorvaneAds] Rewarded video ad for ad id 945122081 loaded";
 
     [Fact]
     public void TheSecondLaunchShowsTheSplashTheBannerSitsAtTheBottomAndTheVideoPaysThreeTimesOrNothing()
@@ -89,9 +89,9 @@ public sealed class AdvertTests
     /// <summary>
     /// Plays battles from the menu until one ends with gold on the results: rams the nearest rival
     /// (found by its name bar on screen) until the first kill, then drives off the island.
-    /// Returns the battle's gold.
+    /// Returns the battle's gold. The player's bar must read <see cref="PlayerName"/>.
     /// </summary>
-    static int WinGoldInABattle(AppSession app)
+    internal static int WinGoldInABattle(AppSession app)
     {
         for (int battle = 0; battle < 5; battle++)
         {

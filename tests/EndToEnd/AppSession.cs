@@ -79,33 +79,37 @@ public sealed class AppSession : IDisposable
     /// <summary>
     /// Starts a published release's <paramref name="program"/> as a player would: from another folder,
     /// with nothing of the environment but PATH=/usr/bin:/bin (no dotnet). A Windows program (.exe)
-    /// runs under Wine, which also gets its HOME and WINEPREFIX.
+    /// runs under Wine, which also gets its HOME and WINEPREFIX. A given <paramref name="dataDir"/> is
+    /// used and kept; <paramref name="xvfbOptions"/> go to the display's server; a Linux program can be
+    /// started through a <paramref name="wrapper"/> command (see HiddenLibraries).
     /// </summary>
-    public static AppSession StartRelease(string program, string[] args, IDictionary<string, string>? env = null)
+    public static AppSession StartRelease(string program, string[] args, IDictionary<string, string>? env = null, string? dataDir = null, string xvfbOptions = "", string[]? wrapper = null)
     {
         bool windows = program.EndsWith(".exe", StringComparison.OrdinalIgnoreCase);
-        var psi = new ProcessStartInfo(windows ? "wine" : program) { WorkingDirectory = "/" };
-        if (windows) psi.ArgumentList.Add(program);
+        string[] command = windows ? ["wine", program] : [.. wrapper ?? [], program];
+        var psi = new ProcessStartInfo(command[0]) { WorkingDirectory = "/" };
+        foreach (var word in command[1..]) psi.ArgumentList.Add(word);
         var inherited = new Dictionary<string, string?>(psi.Environment);
         psi.Environment.Clear();
         psi.Environment["PATH"] = "/usr/bin:/bin";
         if (windows)
         {
-            foreach (var name in new[] { "HOME", "WINEPREFIX" })
+            // DOTNET_EnableWriteXorExecute: what the Wine check sets for Wine's sake, not the players' machines
+            foreach (var name in new[] { "HOME", "WINEPREFIX", "DOTNET_EnableWriteXorExecute" })
                 if (inherited.GetValueOrDefault(name) is { } value) psi.Environment[name] = value;
             psi.Environment["WINEDEBUG"] = "-all";
             // Wine titles the X window in its locale's charset: without UTF-8 the title reads "?????"
             psi.Environment["LANG"] = "C.UTF-8";
         }
         // Wine sees the Unix file system as drive Z:
-        return Launch(psi, args, env, "1080x1920x24", null, data => windows ? "Z:" + data.Replace('/', '\\') : data);
+        return Launch(psi, args, env, "1080x1920x24", dataDir, data => windows ? "Z:" + data.Replace('/', '\\') : data, xvfbOptions);
     }
 
-    static AppSession Launch(ProcessStartInfo psi, string[] args, IDictionary<string, string>? env, string screen, string? dataDir, Func<string, string> dataPath)
+    static AppSession Launch(ProcessStartInfo psi, string[] args, IDictionary<string, string>? env, string screen, string? dataDir, Func<string, string> dataPath, string xvfbOptions = "")
     {
         var xvfb = new Process
         {
-            StartInfo = new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {screen} -nolisten tcp")
+            StartInfo = new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {screen} -nolisten tcp {xvfbOptions}")
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -189,13 +193,13 @@ public sealed class AppSession : IDisposable
         return n;
     }
 
-    /// <summary>The program's window id (by its title).</summary>
-    public string Window()
+    /// <summary>The program's window id (by its title); <paramref name="onlyVisible"/> passes over unmapped ones.</summary>
+    public string Window(bool onlyVisible = false)
     {
         var sw = Stopwatch.StartNew();
         while (sw.Elapsed < TimeSpan.FromSeconds(20))
         {
-            var (code, output) = Run("xdotool", "search", "--name", "陀螺竞技场");
+            var (code, output) = onlyVisible ? Run("xdotool", "search", "--onlyvisible", "--name", "陀螺竞技场") : Run("xdotool", "search", "--name", "陀螺竞技场");
             var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
             if (code == 0 && id != null) return id.Trim();
             Thread.Sleep(100);
@@ -236,6 +240,13 @@ public sealed class AppSession : IDisposable
         Xdotool("mousemove", "--window", wid, "20", "20");
         if (holdMs <= 0) Xdotool("key", keysym);
         else Xdotool("keydown", keysym, "sleep", (holdMs / 1000.0).ToString("0.000", System.Globalization.CultureInfo.InvariantCulture), "keyup", keysym);
+    }
+
+    /// <summary>Presses Return in the program's visible window (a message box), focused first: no window manager gives it focus.</summary>
+    public void ConfirmDialog()
+    {
+        Xdotool("windowfocus", "--sync", Window(onlyVisible: true));
+        Xdotool("key", "Return");
     }
 
     /// <summary>Types text (any Unicode) into the window under the pointer.</summary>

@@ -35,6 +35,10 @@ public sealed class GameFlowTests
         Assert.True(app.WaitForLog("<color=red>//镜头完成后  显示battle</color>", Wait), app.Output);
         UiTreeFile.WaitSettled(app, "txt_info", Wait);
         app.SaveShot("battle");
+        // K is a key for tests and tools: without TUOLUO_DEBUG_KEYS it knocks no one out
+        for (int k = 0; k < 3; k++) app.Key("k", holdMs: 120);
+        Thread.Sleep(500); // the tree is rewritten every 0.25 s: a kill would show by now
+        Assert.Equal("击杀:0   敌人数量:2", UiTreeFile.WaitFor(app, "txt_info", Wait).Text);
         // drag straight down the screen and hold: the top drives towards the camera, off the island
         app.Drag(270, 400, 270, 700, holdMs: 6000);
         UiTreeFile.WaitSettled(app, "btn_jixu", Wait);

@@ -4,9 +4,9 @@ namespace TuoLuo.EndToEnd;
 /// Every screen of the game at the two sizes it is looked at in, pictured into out/screens/WxH/
 /// (tools/screens/update-docs.sh copies them to docs/screens): one session walks the whole game; a
 /// second launch on the same data shows the splash, then ends a battle as won through the battle's end
-/// button, shown by an assets copy; a third plays a battle of twenty rivals (the arrows at rivals out of
-/// view, the top grown by the debug key K, the splash of its fall into the sea); the revive offer, which
-/// no step of play opens, is rendered by --preview.
+/// button, shown by an assets copy; a third plays a battle of twenty rivals with the debug keys on (the
+/// arrows at rivals out of view, the kill feed, the top grown by the debug key K, the splash of its fall
+/// into the sea and its sinking); the revive offer, which no step of play opens, is rendered by --preview.
 /// </summary>
 public sealed class ScreenTourTests
 {
@@ -18,7 +18,7 @@ public sealed class ScreenTourTests
     {
         "loading", "first-run", "menu", "notice", "settings", "shop-in-use", "shop-locked", "toast-no-gold",
         "shop-owned", "ad-popup", "shop-trial", "matching", "battle", "results-loss", "splash", "results-win",
-        "revive", "battle-20", "battle-arrows", "battle-grown", "loss-splash",
+        "revive", "battle-20", "battle-arrows", "battle-feed", "battle-grown", "loss-splash", "loss-sinking",
     };
 
     [Theory]
@@ -170,7 +170,7 @@ public sealed class ScreenTourTests
             store.SetInt("SuccessNumber", 60);
             store.SetInt("OneTimePanel_number", 1);
         }
-        var env = new Dictionary<string, string>(UiTreeFile.Env) { ["TUOLUO_SEED"] = "5" };
+        var env = new Dictionary<string, string>(UiTreeFile.Env) { ["TUOLUO_SEED"] = "5", ["TUOLUO_DEBUG_KEYS"] = "1" };
         using var app = AppSession.Start(new[] { "--size", tour.Size }, env, dataDir: data);
         Click(app, "btn_start");
         Assert.True(app.WaitForLog("<color=red>//镜头完成后  显示battle</color>", Wait), app.Output);
@@ -178,13 +178,18 @@ public sealed class ScreenTourTests
         // off to the left: the rivals on the right leave the picture and arrows point at them
         app.Key("Left", holdMs: 1500);
         tour.Shot(app, "battle-arrows", settleMs: 100);
-        for (int k = 0; k < 15; k++) app.Key("k", holdMs: 120);
+        // three knock-outs by the debug key K: three lines in the kill feed
+        for (int k = 0; k < 3; k++) app.Key("k", holdMs: 120);
+        UiTreeFile.WaitFor(app, "feed2", Wait);
+        tour.Shot(app, "battle-feed", settleMs: 150);
+        for (int k = 0; k < 12; k++) app.Key("k", holdMs: 120);
         UiTreeFile.WaitFor(app, "txt_info", Wait, "击杀:15   敌人数量:5");
         tour.Shot(app, "battle-grown", settleMs: 7000); // the camera has backed off to the x4 top
         // straight down the screen until the top falls into the sea
         var hold = Task.Run(() => app.Key("Down", holdMs: 12000));
         Assert.True(app.WaitForLog("玩家落水==========", TimeSpan.FromSeconds(20)), app.Output);
         tour.Shot(app, "loss-splash", settleMs: 300);
+        tour.Shot(app, "loss-sinking", settleMs: 300); // its bar stays above the water
         hold.Wait();
         UiTreeFile.WaitFor(app, "btn_jixu", Wait);
         Assert.Empty(app.LogLines("ERROR"));

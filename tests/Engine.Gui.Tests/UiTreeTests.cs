@@ -22,7 +22,7 @@ public sealed class UiTreeTests : IDisposable
         {
             var pane = new UiComponent { Name = "Main" };
             pane.SetSize(1080, 1920);
-            var btn = new UiButton { Name = "btn_start", Title = "[color=#FFFFFF]开始[/color]" };
+            var btn = new UiButton { Name = "btn_start", Title = "[color=#FFFFFF]开始[/color]", Alpha = 0.5f };
             btn.SetSize(300, 140);
             btn.SetPosition(100, 200);
             pane.AddChild(btn);
@@ -74,6 +74,9 @@ public sealed class UiTreeTests : IDisposable
         Assert.Equal("击杀:3", info.GetProperty("text").GetString());
         Assert.False(info.GetProperty("visible").GetBoolean()); // its parent is hidden
         Assert.False(Find(root, "Main").TryGetProperty("text", out _));
+        // the strength it is drawn at, when below full
+        Assert.Equal(0.5f, btn.GetProperty("alpha").GetSingle());
+        Assert.False(Find(root, "Main").TryGetProperty("alpha", out _));
         Assert.Equal("window", Find(root, "MainPanel").GetProperty("type").GetString());
         Assert.Equal("广告", Find(root, "PopupAd").GetProperty("text").GetString());
     }

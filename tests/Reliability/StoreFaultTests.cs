@@ -11,7 +11,7 @@ namespace TuoLuo.Reliability;
 /// full or read-only folder cannot even be read (SQLite's WAL needs to make its index file): the game waits
 /// on its cover, saying so, and never plays an empty store over that progress; once it can, it plays.
 /// </summary>
-public sealed class StoreFaultTests(Xunit.Abstractions.ITestOutputHelper output)
+public sealed class StoreFaultTests(ITestOutputHelper output)
 {
     public static TheoryData<string, string, bool, string> Cases => new()
     {

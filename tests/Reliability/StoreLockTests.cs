@@ -13,7 +13,7 @@ namespace TuoLuo.Reliability;
 /// than fake it; with the whole file held it waits on its cover before building anything, then plays.
 /// Once the lock is gone everything is saved: the progress from before and the new.
 /// </summary>
-public sealed class StoreLockTests(Xunit.Abstractions.ITestOutputHelper output)
+public sealed class StoreLockTests(ITestOutputHelper output)
 {
     const double LockSeconds = 40;
     const double FrameLimitMs = 50;

@@ -1,16 +1,22 @@
 #!/usr/bin/python3
 """Checks the shipped config tables under assets/DataConfigs/.
 
+What the game needs (ids, ranges, models, icons) is the game's own start-up check: this runs it
+(`TuoLuo --check-data` on the assets folder) first, then the rules of the design the generator
+follows (layout, the unlock chain, colours on the card, the font, the names).
+
 Run by hand from anywhere: /usr/bin/python3 tools/data/check_tables.py
 Exits 1 and prints one line per fault, naming the file, the record and the field.
 """
 import json
 import os
 import re
+import subprocess
 import sys
 
 ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", ".."))
-DIR = os.path.join(ROOT, "assets", "DataConfigs")
+ASSETS = os.path.join(ROOT, "assets")
+DIR = os.path.join(ASSETS, "DataConfigs")
 
 ROOT_KEYS = ["NameBase", "TuoLuoBase", "SceneBase", "EnemyBase"]
 INT, STR, NUM = "int", "string", "number"
@@ -21,7 +27,8 @@ FIELDS = {
     "EnemyBase": [("ID", INT), ("Name", STR), ("Prefab", STR)],
     "NameBase": [("ID", INT), ("Name_zh", STR)],
 }
-MIN_COUNT = {"TuoLuoBase": 15, "EnemyBase": 45, "NameBase": 120}
+# enough names that a player rarely meets the same rival name twice in a session
+MIN_NAMES = 120
 
 # The shop card behind the top names; names must stay readable on it (large-text contrast).
 CARD = "0D47A1"
@@ -109,8 +116,8 @@ def check_file(key):
         records.append(rec)
     if sorted(ids, key=repr) != sorted(range(1, len(lists[key]) + 1), key=repr):
         fault(file_name, key, "ids must be unique and run 1..%d" % len(lists[key]))
-    if len(lists[key]) < MIN_COUNT[key]:
-        fault(file_name, key, "%d records, at least %d needed" % (len(lists[key]), MIN_COUNT[key]))
+    if key == "NameBase" and len(lists[key]) < MIN_NAMES:
+        fault(file_name, key, "%d records, at least %d wanted" % (len(lists[key]), MIN_NAMES))
     # the cross-record checks below assume well-formed records
     return records if len(faults) == before else []
 
@@ -138,21 +145,14 @@ def check_tops(tops):
     by_id = {t["ID"]: t for t in tops}
     for t in tops:
         w = "TuoLuoBase ID %d" % t["ID"]
-        if not re.fullmatch(r"[0-9A-Fa-f]{6}", t["Color"]):
-            fault(f, w, "Color must be six hex digits without '#'")
-        else:
+        # the game's check reports a colour that is not six hex digits
+        if re.fullmatch(r"[0-9A-Fa-f]{6}", t["Color"]):
             contrast = (luminance(t["Color"]) + 0.05) / (luminance(CARD) + 0.05)
             if contrast < MIN_CONTRAST:
                 fault(f, w, "Color contrast %.2f on the card, below %.1f" % (contrast, MIN_CONTRAST))
-        if not 0 <= t["Start"] <= 5:
-            fault(f, w, "Start must be 0..5")
-        if t["Gold"] < 0:
-            fault(f, w, "Gold must not be negative")
-        if t["PlayerForce"] <= 0 or t["EnemyForce"] <= 0:
-            fault(f, w, "forces must be positive")
         for field in ("Star1", "Star2"):
-            if not 0 <= t[field] <= 5 or t[field] * 2 != int(t[field] * 2):
-                fault(f, w, "%s must be 0..5 in halves" % field)
+            if t[field] * 2 != int(t[field] * 2):
+                fault(f, w, "%s must be in halves (the bar shows half stars)" % field)
     if by_id[1]["Gold"] != 0:
         fault(f, "TuoLuoBase ID 1", "the starting top must cost 0")
     for i in range(2, 16):
@@ -186,9 +186,6 @@ def check_tops(tops):
 
 def check_rivals(rivals, tops):
     prefabs = {t["Prefab"] for t in tops}
-    for r in rivals:
-        if r["Prefab"] not in prefabs:
-            fault("EnemyBase.json", "EnemyBase ID %d" % r["ID"], "Prefab %r is no top model" % r["Prefab"])
     used = {r["Prefab"] for r in rivals}
     if len(used) < len(prefabs):
         fault("EnemyBase.json", "EnemyBase", "models never used: %s" % sorted(prefabs - used, key=int))
@@ -206,7 +203,20 @@ def check_names(names):
         seen.add(text)
 
 
+def game_check():
+    """The game's start-up check on the assets folder; its fault line goes to the list."""
+    env = dict(os.environ, TUOLUO_ASSETS=ASSETS)
+    run = subprocess.run(["dotnet", "run", "--project", os.path.join(ROOT, "src", "App"), "-c", "Release", "--",
+                          "--check-data"], env=env, capture_output=True, text=True)
+    out = (run.stdout + run.stderr).strip()
+    if run.returncode != 0:
+        faults.append(out or "the game's check failed (exit %d)" % run.returncode)
+    else:
+        print(out)
+
+
 def main():
+    game_check()
     tops = check_file("TuoLuoBase")
     rivals = check_file("EnemyBase")
     names = check_file("NameBase")

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text;
 using TuoLuo.Engine;
@@ -51,8 +50,8 @@ public sealed class DemoOverlay : Behaviour, IScreenLayer
             Haptics.Vibrate(40);
             ClickSound?.Play();
         }
-        if (Input.PointerDown) Log.Info(string.Create(CultureInfo.InvariantCulture, $"Demo: pointer down at {Input.PointerPosition.X:0},{Input.PointerPosition.Y:0}"));
-        if (Input.PointerUp) Log.Info(string.Create(CultureInfo.InvariantCulture, $"Demo: pointer up at {Input.PointerPosition.X:0},{Input.PointerPosition.Y:0}"));
+        if (Input.PointerDown) Log.Info($"Demo: pointer down at {Input.PointerPosition.X:0},{Input.PointerPosition.Y:0}");
+        if (Input.PointerUp) Log.Info($"Demo: pointer up at {Input.PointerPosition.X:0},{Input.PointerPosition.Y:0}");
         var typed = Input.Typed;
         if (typed.Count == 0 && !Input.KeyPressed(Key.Backspace)) return;
         if (Input.KeyPressed(Key.Backspace) && _typed.Length > 0) _typed.Length--;

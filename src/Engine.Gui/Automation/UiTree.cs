@@ -39,7 +39,7 @@ public static class UiTree
         return new UiTreeNode(root.Name, root.TypeName, root.UiToWindow(full), null, true, children);
     }
 
-    /// <summary>The tree as indented JSON: objects with name, type, rect [x, y, w, h], text (when it has one), visible and children.</summary>
+    /// <summary>The tree as indented JSON: objects with name, type, rect [x, y, w, h], text (when it has one), alpha (when below 1), visible and children.</summary>
     public static string ToJson(UiTreeNode node)
     {
         using var stream = new MemoryStream();
@@ -62,7 +62,7 @@ public static class UiTree
                 kids.Add(visible ? node : Hidden(node));
             }
         }
-        return new UiTreeNode(o.Name, o.TypeName, toWindow(bounds), o.TreeText, visible, kids);
+        return new UiTreeNode(o.Name, o.TypeName, toWindow(bounds), o.TreeText, visible, kids, alpha);
     }
 
     static UiTreeNode Hidden(UiTreeNode n) =>
@@ -114,6 +114,7 @@ public static class UiTree
         w.WriteNumberValue(MathF.Round(n.Rect.Height, 1));
         w.WriteEndArray();
         if (n.Text != null) w.WriteString("text", n.Text);
+        if (n.Alpha < 1f) w.WriteNumber("alpha", MathF.Round(n.Alpha, 3));
         w.WriteBoolean("visible", n.Visible);
         w.WriteStartArray("children");
         foreach (var c in n.Children) Write(w, c);

@@ -64,7 +64,7 @@ internal static class ComponentReader
         if (f.Get("pages") is JsonElement p && p.ValueKind == JsonValueKind.Number)
         {
             int n = f.Int("pages", 0, 1, 1000);
-            pages = Enumerable.Range(0, n).Select(k => k.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+            pages = Enumerable.Range(0, n).Select(k => k.ToString()).ToArray();
         }
         else
         {

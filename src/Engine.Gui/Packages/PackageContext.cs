@@ -48,5 +48,5 @@ internal sealed class PackageContext
         return default;
     }
 
-    static string Show(float f) => f == float.MinValue ? "−∞" : f == float.MaxValue ? "∞" : f.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    static string Show(float f) => f == float.MinValue ? "−∞" : f == float.MaxValue ? "∞" : f.ToString();
 }

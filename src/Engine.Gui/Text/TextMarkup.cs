@@ -112,7 +112,7 @@ public static class TextMarkup
         if (!At(s, i, ColorOpen) || i + length > s.Length || s[i + length - 1] != ']') return false;
         var hex = s.AsSpan(i + ColorOpen.Length, 6);
         foreach (char h in hex) if (!char.IsAsciiHexDigit(h)) return false;
-        uint v = uint.Parse(hex, NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+        uint v = uint.Parse(hex, NumberStyles.HexNumber);
         color = new Rgba((byte)(v >> 16), (byte)(v >> 8), (byte)v);
         return true;
     }
@@ -125,7 +125,7 @@ public static class TextMarkup
         int start = i + SizeOpen.Length, j = start;
         while (j < s.Length && j - start < 4 && char.IsAsciiDigit(s[j])) j++;
         if (j == start || j >= s.Length || s[j] != ']') return false;
-        int n = int.Parse(s.AsSpan(start, j - start), NumberStyles.None, CultureInfo.InvariantCulture);
+        int n = int.Parse(s.AsSpan(start, j - start), NumberStyles.None);
         if (n <= 0) return false;
         size = n;
         length = j + 1 - i;

@@ -7,13 +7,16 @@ namespace TuoLuo.Engine.Raylib;
 /// Plays audio sources through raylib: a looping source streams its clip as music, any other source
 /// plays a sound alias of its clip (so one clip can play on many sources at once, one-shot effects).
 /// Without a sound device it logs one warning and does nothing; the sources keep their playing state.
+/// Clips are read by the program and handed to raylib as memory (see <see cref="NativeFile"/>); a
+/// streamed clip's bytes stay loaded while its music plays, raylib reads them as it goes.
 /// </summary>
-internal sealed class RaylibAudio : IAudioOutput, IDisposable
+internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 {
     sealed class Voice
     {
         public Sound Sound;
         public Music Music;
+        public NativeFile? MusicFile;
         public bool IsMusic;
         public bool Paused;
     }
@@ -44,8 +47,15 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         var voice = new Voice();
         if (source.Loop)
         {
-            voice.Music = LoadMusicStream(clip.File);
-            if (!IsMusicValid(voice.Music)) { Failed(clip); return; }
+            if (Read(clip) is not NativeFile file) return;
+            voice.Music = LoadMusicStreamFromMemory(file.FileType, file.Data, file.Length);
+            if (!IsMusicValid(voice.Music))
+            {
+                file.Dispose();
+                Failed(clip);
+                return;
+            }
+            voice.MusicFile = file;
             voice.IsMusic = true;
             voice.Music.Looping = true;
             SetMusicVolume(voice.Music, source.Volume);
@@ -118,10 +128,28 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     {
         if (_sounds.TryGetValue(clip.File, out sound)) return true;
         if (_failed.Contains(clip.File)) return false;
-        sound = LoadSound(clip.File);
+        sound = default;
+        if (Read(clip) is not NativeFile file) return false;
+        Wave wave;
+        using (file) wave = LoadWaveFromMemory(file.FileType, file.Data, file.Length);
+        if (IsWaveValid(wave))
+        {
+            sound = LoadSoundFromWave(wave);
+            UnloadWave(wave);
+        }
         if (!IsSoundValid(sound)) { Failed(clip); return false; }
         _sounds[clip.File] = sound;
         return true;
+    }
+
+    NativeFile? Read(AudioClip clip)
+    {
+        try { return NativeFile.Read(clip.File); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Failed(clip);
+            return null;
+        }
     }
 
     void Failed(AudioClip clip)
@@ -131,7 +159,12 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
 
     static void Release(Voice v)
     {
-        if (v.IsMusic) { StopMusicStream(v.Music); UnloadMusicStream(v.Music); }
+        if (v.IsMusic)
+        {
+            StopMusicStream(v.Music);
+            UnloadMusicStream(v.Music);
+            v.MusicFile?.Dispose();
+        }
         else { StopSound(v.Sound); UnloadSoundAlias(v.Sound); }
     }
 

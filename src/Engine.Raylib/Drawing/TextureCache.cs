@@ -32,7 +32,7 @@ internal sealed class TextureCache : IDisposable
             Log.Warn($"Image not found: {full}");
             return null;
         }
-        var img = LoadImage(full);
+        var img = ImageFiles.Read(full);
         if (!IsImageValid(img))
         {
             Log.Warn($"Image cannot be read: {full}");

@@ -24,7 +24,7 @@ internal sealed class DebugOverlay
         {
             _shownFrame = frame;
             var span = _line.AsSpan();
-            span.TryWrite(System.Globalization.CultureInfo.InvariantCulture, $"{rate.Frames} fps  worst {rate.WorstMs:0.0} ms  work {workMs:0.0} ms  objects {objects}  draws {drawCalls}", out int n);
+            span.TryWrite($"{rate.Frames} fps  worst {rate.WorstMs:0.0} ms  work {workMs:0.0} ms  objects {objects}  draws {drawCalls}", out int n);
             _text = new string(_line, 0, n);
         }
         float size = MathF.Max(14f, App.ScreenWidth / 36f);

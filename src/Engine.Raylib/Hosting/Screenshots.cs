@@ -3,7 +3,7 @@ using static Raylib_cs.Raylib;
 
 namespace TuoLuo.Engine.Raylib;
 
-/// <summary>Saves a rendered frame as PNG: read back from its render texture, flipped upright, exported (the reliable path under every GL driver).</summary>
+/// <summary>Saves a rendered frame as PNG: read back from its render texture (the reliable path under every GL driver), flipped upright, encoded by raylib, written by the program.</summary>
 internal static class Screenshots
 {
     /// <summary>A fresh file name in the data folder's screenshots folder.</summary>
@@ -23,25 +23,18 @@ internal static class Screenshots
         {
             string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (dir != null) Directory.CreateDirectory(dir);
-            // raylib reports success even when a full disk cut the file: a whole PNG ends with its IEND chunk
-            ok = ExportImage(img, path) && EndsWithIend(path);
-            if (!ok) File.Delete(path);
+            ImageFiles.WritePng(img, path);
+            ok = true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a full disk leaves a cut file behind
+            try { File.Delete(path); }
+            catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+        }
         UnloadImage(img);
         if (ok) Log.Info($"Screenshot saved: {path}");
         else Log.Error($"Screenshot could not be written: {path}");
         return ok;
-    }
-
-    static bool EndsWithIend(string path)
-    {
-        ReadOnlySpan<byte> iend = [0, 0, 0, 0, (byte)'I', (byte)'E', (byte)'N', (byte)'D', 0xAE, 0x42, 0x60, 0x82];
-        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        if (f.Length < iend.Length) return false;
-        f.Position = f.Length - iend.Length;
-        Span<byte> tail = stackalloc byte[12];
-        f.ReadExactly(tail);
-        return tail.SequenceEqual(iend);
     }
 }

@@ -52,6 +52,7 @@ public sealed class WindowHost : IDisposable
     public WindowHost(WindowOptions options, IPrefsStore? prefs = null)
     {
         if (!DisplayCheck.DisplayReachable()) throw new InvalidOperationException(DisplayCheck.NoDisplay);
+        if (GraphicsCheck.Missing() is string missing) throw new InvalidOperationException(missing);
         _options = options;
         // the font file is read and its tables parsed while the window and its GL come up
         string fontFile = Path.Combine(Assets.Root, FontFile);
@@ -61,10 +62,9 @@ public sealed class WindowHost : IDisposable
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
-        // raylib's own chatter stays off the engine log; its errors still reach standard output
-        SetTraceLogLevel(TraceLogLevel.Error);
-        InitWindow(Math.Max(MinWidth, options.Width > 0 ? options.Width : 540), Math.Max(MinHeight, options.Height > 0 ? options.Height : 960), App.ProductName);
-        if (!IsWindowReady()) throw new InvalidOperationException("Cannot open a window: no display or no OpenGL 3.3 driver (set DISPLAY, or run under xvfb-run).");
+        RaylibMessages.MakeWindow(Math.Max(MinWidth, options.Width > 0 ? options.Width : 540), Math.Max(MinHeight, options.Height > 0 ? options.Height : 960), App.ProductName);
+        // raylib gave up without a word from GLFW that it could not (no GL functions, say)
+        if (!IsWindowReady()) GraphicsCheck.End(GraphicsCheck.NeedsGl33);
         if (!SizeGiven && !options.Transient) PlaceWindow();
         SetWindowMinSize(MinWidth, MinHeight);
         SetIcon();
@@ -136,7 +136,7 @@ public sealed class WindowHost : IDisposable
             if (_justRestored)
             {
                 _justRestored = false;
-                Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Window: first frame after the restore measured {dt * 1000f:0} ms of real time"));
+                Log.Info($"Window: first frame after the restore measured {dt * 1000f:0} ms of real time");
             }
             PollNow();
             _audio.Update();
@@ -171,15 +171,14 @@ public sealed class WindowHost : IDisposable
             if (_options.Paced) WaitPolling(pacer.NextStart(start, ready, swapped, end));
         }
         SavePlacement();
-        if (FramesDrawn > 0) Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Window: {FramesDrawn} frames, {_workTotal / FramesDrawn:0.0} ms of work per frame"));
+        if (FramesDrawn > 0) Log.Info($"Window: {FramesDrawn} frames, {_workTotal / FramesDrawn:0.0} ms of work per frame");
     }
 
     /// <summary>Waits, polling events, until the window is restored or closed; the world is told of the lost focus.</summary>
     void SitOutMinimised()
     {
         var clock = World.Clock;
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
-        Log.Info(string.Create(inv, $"Window: minimised at game time {clock.Now:0.000} s, frame {FramesDrawn}"));
+        Log.Info($"Window: minimised at game time {clock.Now:0.000} s, frame {FramesDrawn}");
         if (_focused)
         {
             _focused = false;
@@ -195,7 +194,7 @@ public sealed class WindowHost : IDisposable
         if (IsWindowMinimized()) return;
         _justRestored = true;
         double away = _clock.Elapsed.TotalSeconds - from;
-        Log.Info(string.Create(inv, $"Window: restored after {away:0.0} s at game time {clock.Now:0.000} s, frame {FramesDrawn}, no time passed"));
+        Log.Info($"Window: restored after {away:0.0} s at game time {clock.Now:0.000} s, frame {FramesDrawn}, no time passed");
     }
 
     void WaitPolling(double until)
@@ -336,8 +335,8 @@ public sealed class WindowHost : IDisposable
             Log.Warn($"Window icon not found: {file}");
             return;
         }
-        var image = LoadImage(file);
-        if (image.Width == 0)
+        var image = ImageFiles.Read(file);
+        if (!IsImageValid(image))
         {
             Log.Warn($"Window icon cannot be read: {file}");
             return;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 
 namespace TuoLuo.Engine;
@@ -115,7 +114,7 @@ public static class Log
     /// <summary>Formats an entry as the file holds it: time, level word, text; later lines indented.</summary>
     public static string Format(in LogEntry e)
     {
-        string head = e.Time.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + LevelWord(e.Level) + " ";
+        string head = e.Time.ToString("yyyy-MM-dd HH:mm:ss.fff") + " " + LevelWord(e.Level) + " ";
         if (e.Text.IndexOf('\n') < 0) return head + e.Text;
         var sb = new StringBuilder(head);
         var lines = e.Text.Replace("\r\n", "\n").Split('\n');

@@ -14,6 +14,7 @@ public sealed class HeadlessHost : IDisposable
     /// </summary>
     public HeadlessHost(IPrefsStore? prefs = null, int? seed = null, bool echoLog = false)
     {
+        ProcessCulture.Apply();
         App.Reset();
         Haptics.Reset();
         Log.ClearKept();

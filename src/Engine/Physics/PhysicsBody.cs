@@ -157,9 +157,8 @@ internal sealed class PhysicsBody
         _stamp = Owner.Transform.HierarchyStamp;
         if (_recoveryLogged) return;
         _recoveryLogged = true;
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
         var at = Owner.Transform.Position;
-        Log.Error(string.Create(inv, $"Physics: \"{Owner.Name}\" had a position or velocity that is not a finite number; put back at rest at ({at.X:0.##}, {at.Y:0.##}, {at.Z:0.##}) (later resets of it are not logged)"));
+        Log.Error($"Physics: \"{Owner.Name}\" had a position or velocity that is not a finite number; put back at rest at ({at.X:0.##}, {at.Y:0.##}, {at.Z:0.##}) (later resets of it are not logged)");
     }
 
     void RememberSoundPose()

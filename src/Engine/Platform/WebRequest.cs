@@ -5,8 +5,9 @@ namespace TuoLuo.Engine;
 /// <summary>
 /// One HTTP GET carried out in the background; a routine yields it and resumes once it has finished.
 /// The main thread never blocks on the network: it only reads <see cref="IsDone"/> once per frame.
-/// The body is read as UTF-8 text up to <see cref="MaxBodyBytes"/>; a failure at the network level,
-/// an HTTP error status, a longer body or the time limit all end the request with an <see cref="Error"/>.
+/// The body is read as UTF-8 text (without a leading byte-order mark) up to <see cref="MaxBodyBytes"/>;
+/// a failure at the network level, an HTTP error status, a longer body, the time limit or any other
+/// exception ends the request with an <see cref="Error"/> that names it.
 /// Redirects are followed only on the same host and port (or from http to https on the default
 /// ports), never from https to http; any other redirect is a failure. Dispose releases the request
 /// (a running one is cancelled).
@@ -125,6 +126,12 @@ public sealed class WebRequest : IRoutineWait, IDisposable
         {
             Error = $"The request to {Uri} failed: {e.GetBaseException().Message}";
         }
+        catch (Exception e)
+        {
+            // any other failure too ends the request with its own text, never as an empty answer
+            var cause = e.GetBaseException();
+            Error = $"The request to {Uri} failed: {cause.GetType().Name}: {cause.Message}";
+        }
         finally
         {
             _done = true;
@@ -156,7 +163,10 @@ public sealed class WebRequest : IRoutineWait, IDisposable
             }
             buffer.Write(chunk, 0, read);
         }
-        Text = System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        var bytes = new ReadOnlySpan<byte>(buffer.GetBuffer(), 0, (int)buffer.Length);
+        // a byte-order mark says how the text is written; it is no part of it
+        if (bytes.StartsWith(System.Text.Encoding.UTF8.Preamble)) bytes = bytes[System.Text.Encoding.UTF8.Preamble.Length..];
+        Text = System.Text.Encoding.UTF8.GetString(bytes);
     }
 
     /// <summary>Releases the request; one still running is cancelled.</summary>

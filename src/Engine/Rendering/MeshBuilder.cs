@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text;
 
@@ -44,7 +43,7 @@ public static class MeshBuilder
     static string Signature(int segments, Vector2[] profile, Rgba[] bands)
     {
         var sb = new StringBuilder("lathe").Append(segments);
-        foreach (var p in profile) sb.Append(';').Append(p.X.ToString("R", CultureInfo.InvariantCulture)).Append(',').Append(p.Y.ToString("R", CultureInfo.InvariantCulture));
+        foreach (var p in profile) sb.Append(';').Append(p.X.ToString("R")).Append(',').Append(p.Y.ToString("R"));
         foreach (var c in bands) sb.Append(c.ToString());
         return sb.ToString();
     }

@@ -6,7 +6,7 @@ namespace TuoLuo.Game;
 /// <summary>
 /// The one place through which the game asks for adverts and reports analytics, all through the
 /// toolkit's facade. Starts the toolkit when created, opens the full-screen gate after 100 s of play
-/// from level 3, shows rewarded videos and announces an earned reward on the event broadcaster.
+/// from level 3, shows rewarded videos, grants an earned reward and announces it on the event broadcaster.
 /// </summary>
 public sealed class AdsManager : Behaviour
 {
@@ -22,6 +22,7 @@ public sealed class AdsManager : Behaviour
 
     public float game_time;
     string event_reward = "";
+    Action? reward_grant;
 
     protected override void Awake()
     {
@@ -40,10 +41,15 @@ public sealed class AdsManager : Behaviour
         if (!TorvaneMob.IsAdsServiceEnabled()) Log.Warn("广告服务未开启");
     }
 
-    /// <summary>Rewarded-video request; <paramref name="event_str"/> is broadcast when the reward was earned.</summary>
-    public void GameShowReward(string event_str)
+    /// <summary>
+    /// Rewarded-video request. When the reward was earned, <paramref name="grant"/> gives it, also when
+    /// the panel that asked has gone meanwhile; then <paramref name="event_str"/> is broadcast to that
+    /// panel, when it still listens. A later request replaces both.
+    /// </summary>
+    public void GameShowReward(string event_str, Action grant)
     {
         event_reward = event_str;
+        reward_grant = grant;
         UI_ShowRewardedVideo();
         Game_SendTestEvent(event_reward, "AdsReward");
         Game_SendTestEvent(AdsEvents.Ads_reward_total_number, "AdsReward");
@@ -62,11 +68,16 @@ public sealed class AdsManager : Behaviour
         else Log.Info("广告未加载");
     }
 
-    // Only an earned reward is announced: a video closed early or failed to play pays nothing.
+    // Only an earned reward is granted and announced: a video closed early or failed to play pays nothing.
     void OnRewardedVideoComplete(bool success)
     {
         Log.Info("[激励]广告完成，领取奖励结果: " + (success ? "True" : "False"));
-        if (success) EventBroadcaster.Broadcast(event_reward);
+        if (!success) return;
+        var grant = reward_grant;
+        reward_grant = null;
+        grant?.Invoke();
+        // a panel closed while the video played no longer listens; the reward is already granted
+        if (EventBroadcaster.HasEvent(event_reward)) EventBroadcaster.Broadcast(event_reward);
     }
 
     /// <summary>Shows the interstitial when one is available.</summary>
@@ -138,11 +149,11 @@ public sealed class AdsManager : Behaviour
     }
 
     /// <summary>Analytics: a battle started at <paramref name="level"/>.</summary>
-    public void OnStar(int level) => TorvaneMob.OnGameStarted(level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public void OnStar(int level) => TorvaneMob.OnGameStarted(level.ToString());
 
     /// <summary>Analytics: a battle won at <paramref name="level"/>.</summary>
-    public void OnFinish(int level) => TorvaneMob.OnGameFinished(level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public void OnFinish(int level) => TorvaneMob.OnGameFinished(level.ToString());
 
     /// <summary>Analytics: a battle lost at <paramref name="level"/>.</summary>
-    public void OnFailed(int level) => TorvaneMob.OnGameFailed(level.ToString(System.Globalization.CultureInfo.InvariantCulture), "");
+    public void OnFailed(int level) => TorvaneMob.OnGameFailed(level.ToString(), "");
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using TuoLuo.Engine;
 using TuoLuo.Engine.Gui;
 
@@ -88,7 +87,7 @@ public static class ConfigCheck
     {
         bool inside = float.IsFinite(value) && (lowOpen ? value > low : value >= low) && value <= high;
         if (inside) return;
-        string v = value.ToString(CultureInfo.InvariantCulture);
+        string v = value.ToString();
         string range = lowOpen ? $"more than {low} and at most {high}" : $"{low} to {high}";
         throw Fault(at, field, $"is {v}, must be {range}");
     }

@@ -58,11 +58,14 @@ public static class DataManager
         }
     }
 
+    /// <summary>The player's name until the player types one.</summary>
+    public const string DefaultPlayerName = "您的江湖称号";
+
     /// <summary>Writes the missing first-run defaults, then takes back a top on trial.</summary>
     public static void CountBaseData()
     {
         SetIfAbsent(DataEvents.Player_total_gold, 0);
-        if (!Prefs.HasKey(DataEvents.Player_Name)) Prefs.SetString(DataEvents.Player_Name, "您的江湖称号");
+        if (!Prefs.HasKey(DataEvents.Player_Name)) Prefs.SetString(DataEvents.Player_Name, DefaultPlayerName);
         SetIfAbsent(DataEvents.SuccessNumber, 0);
         SetIfAbsent(DataEvents.Failednumber, 0);
         SetIfAbsent(DataEvents.Data_audio_state, 1);

@@ -23,12 +23,12 @@ public static class MathChange
     /// </summary>
     public static string OnChangeGlodNumber(string strTotal)
     {
-        var v = BigInteger.Parse(strTotal, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        var v = BigInteger.Parse(strTotal, NumberStyles.AllowLeadingSign);
         if (v.Sign < 0)
-            Log.Info(strTotal + "<color=red>=====金币单次为  总数==================</color>" + v.ToString(CultureInfo.InvariantCulture));
+            Log.Info(strTotal + "<color=red>=====金币单次为  总数==================</color>" + v.ToString());
         if (v > Ceiling) return "999.9ae";
 
-        string s = v.ToString(CultureInfo.InvariantCulture);
+        string s = v.ToString();
         foreach (var (threshold, exponent, suffix) in Units)
         {
             if (v <= threshold) continue;

@@ -33,7 +33,7 @@ public static class TimeManger
 
     /// <summary>Stores the offline stamp (<see cref="OnAtGameTime"/>) under "Data_player_offline_time".</summary>
     public static void OnResetOfflineTime() =>
-        Prefs.SetString(OfflineTimeKey, OnAtGameTime().ToString(CultureInfo.InvariantCulture));
+        Prefs.SetString(OfflineTimeKey, OnAtGameTime().ToString());
 
     /// <summary>Local epoch seconds now, truncated, plus 300: the offline stamp.</summary>
     public static long OnAtGameTime() => WholeSeconds(GameClock.LocalNow() - Epoch) + StampLead;
@@ -49,13 +49,13 @@ public static class TimeManger
     /// </summary>
     public static BigInteger DateStringFromNow(string dt)
     {
-        long ticks = long.Parse(dt + "0000000", NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        long ticks = long.Parse(dt + "0000000", NumberStyles.AllowLeadingSign);
         var stamp = Epoch.AddTicks(ticks);
         // clamped both ways: a stamp far in the future must not wrap round to a positive time away
         int elapsed = (int)Math.Clamp(WholeSeconds(GameClock.LocalNow() - stamp), int.MinValue, MaxElapsed);
 
         string rateText = Prefs.GetString(IncomeRateKey);
-        Log.Info(Text(elapsed) + " <color=red> data_shouyi_money   收益==  </color> " + rateText);
+        Log.Info(elapsed + " <color=red> data_shouyi_money   收益==  </color> " + rateText);
         if (elapsed <= MinPaidElapsed) return BigInteger.Zero;
         if (!TryReadRate(rateText, out var rate)) return BigInteger.Zero;
         return OnChangeMoney(elapsed, rate);
@@ -67,7 +67,7 @@ public static class TimeManger
     /// </summary>
     public static BigInteger OnChangeMoney(int totalSeconds, BigInteger syMoney)
     {
-        Log.Info("<color=red>totalMinute = </color>" + Text(totalSeconds / 60));
+        Log.Info("<color=red>totalMinute = </color>" + totalSeconds / 60);
         int m = totalSeconds >= MaxElapsed + 60 ? 1440 : totalSeconds / 60;
         if (m <= 0) return BigInteger.Zero;
 
@@ -106,25 +106,24 @@ public static class TimeManger
     /// </summary>
     public static string parseTimeSeconds(int t, int type)
     {
-        var inv = CultureInfo.InvariantCulture;
         int h, mi = t % 3600 / 60, s = t % 60;
         if (t >= 86400)
         {
             int d = t / 86400;
             h = t % 86400 / 3600;
             return type != 0
-                ? string.Create(inv, $"{d}day{h}hour{mi}minute")
-                : string.Create(inv, $"{d * 24 + h}:{mi}:{s}");
+                ? $"{d}day{h}hour{mi}minute"
+                : $"{d * 24 + h}:{mi}:{s}";
         }
         if (t >= 3600)
         {
             h = t / 3600;
             return type != 0
-                ? string.Create(inv, $"{h}hour{mi}minute")
-                : string.Create(inv, $"{h:00}:{mi:00}:{s:00}");
+                ? $"{h}hour{mi}minute"
+                : $"{h:00}:{mi:00}:{s:00}";
         }
-        if (t >= 60) return string.Create(inv, $"{t / 60:00}:{s:00}");
-        return string.Create(inv, $"00:{t:00}");
+        if (t >= 60) return $"{t / 60:00}:{s:00}";
+        return $"00:{t:00}";
     }
 
     // The product is rounded to single precision before truncation: 300 s at 0.01 earn 3 points, not 2.
@@ -132,8 +131,6 @@ public static class TimeManger
 
     // Exact whole seconds, truncated toward zero (no floating-point rounding at large spans).
     static long WholeSeconds(TimeSpan span) => span.Ticks / TimeSpan.TicksPerSecond;
-
-    static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     // Nothing in the game writes the rate: no rate earns nothing, and a rate that is not a number is
     // reported rather than failing the caller.

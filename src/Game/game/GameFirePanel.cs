@@ -4,7 +4,7 @@ using TuoLuo.Engine.Gui;
 
 namespace TuoLuo.Game;
 
-/// <summary>The battle display: starts the battle, keeps the counters and the kill badge, runs the win and loss sequences.</summary>
+/// <summary>The battle display: starts the battle, keeps the counters, the kill badge and the kill feed, runs the win and loss sequences.</summary>
 public sealed class GameFirePanel : BasePanel
 {
     public static GameFirePanel? Instace;
@@ -15,7 +15,8 @@ public sealed class GameFirePanel : BasePanel
     UiText? _info;
     UiButton? _badge;
     RivalArrows? _arrows;
-    UiObject? _hint, _hintBack;
+    KillFeed? _feed;
+    UiObject? _hint, _hintBack, _infoBack;
 
     public GameFirePanel(string packageName, UIPanelType uiPanelTypeype, UIManager uiManager) : base(packageName, uiPanelTypeype, uiManager)
     {
@@ -28,6 +29,8 @@ public sealed class GameFirePanel : BasePanel
         _info = Content.GetChild<UiText>("txt_info");
         _badge = Content.GetChild<UiButton>("n5");
         _arrows = new RivalArrows(Content);
+        _feed = new KillFeed(Content);
+        _infoBack = Content.GetChild<UiObject>("info_back");
         _hint = Content.GetChild<UiText>("txt_hint");
         _hintBack = Content.GetChild<UiObject>("hint_back");
         Content.GetChild<UiButton>("btn_failed").Click.Set(() =>
@@ -48,16 +51,34 @@ public sealed class GameFirePanel : BasePanel
         fire_number = PlayerController.GetInstance().fire_enemy_number;
         CameraManager.GetInstance().OnMoveActionToGame();
         OnChengTuoLtoNumber();
+        _feed!.Clear();
         ShowHint(true);
         AdsManager.Instance!.OnStar(Prefs.GetInt(DataEvents.Player_level));
     }
 
     protected override void OnUpdate()
     {
-        _arrows!.Update();
+        _feed!.Update(Time.FrameTime);
         // the steering hint goes once the player steers, so it does not sit over the arena all battle
         if (_hint!.Visible && SteeringInput.Held && InputManager.GetInstance().isBattle) ShowHint(false);
     }
+
+    /// <summary>Places the arrows at the rivals out of view, once the bars of this frame are laid out.</summary>
+    public void PlaceArrows()
+    {
+        if (IsShowing) _arrows!.Update();
+    }
+
+    /// <summary>The lowest edge of the counters, the badge while it shows a title and the kill feed (design pixels).</summary>
+    public float HudBottom()
+    {
+        float bottom = _infoBack!.Y + _infoBack.Height;
+        if (_badge!.Icon.Length > 0) bottom = MathF.Max(bottom, _badge.Y + _badge.Height);
+        return MathF.Max(bottom, _feed!.Bottom());
+    }
+
+    /// <summary>A top dropped out: a line in the kill feed (see <see cref="KillFeed.Add"/>).</summary>
+    public void OnKnockOut(string? by, string who, bool mine, bool lost = false) => _feed?.Add(by, who, mine, lost);
 
     void ShowHint(bool shown) => _hint!.Visible = _hintBack!.Visible = shown;
 

@@ -16,6 +16,9 @@ public sealed class GameOverPanel : BasePanel
     public int peoplle;
 
     readonly Action _onFinishAds;
+    // how many times this battle's gold has been paid so far (the best way out counts, never the sum)
+    int _paidTimes;
+    bool _tripleAsked;
 
     public GameOverPanel(string packageName, UIPanelType uiPanelTypeype, UIManager uiManager) : base(packageName, uiPanelTypeype, uiManager)
     {
@@ -38,7 +41,9 @@ public sealed class GameOverPanel : BasePanel
         btn_ads.Click.Set(() =>
         {
             Log.Info("ads=====");
-            AdsManager.Instance!.GameShowReward(AdsEvents.Ads_reward_gold);
+            _tripleAsked = true;
+            // the triple is paid also when the results were left before the video's answer came
+            AdsManager.Instance!.GameShowReward(AdsEvents.Ads_reward_gold, () => OnGold(3));
         });
         btn_jixu.Click.Set(() =>
         {
@@ -62,7 +67,7 @@ public sealed class GameOverPanel : BasePanel
         OnScaleShow();
         int a = Prefs.GetInt(DataEvents.SuccessNumber);
         int b = Prefs.GetInt(DataEvents.Failednumber);
-        peoplle = a / 3 + 2;
+        peoplle = UpnumPanel.RivalsFor(a);
         txt_jisha!.Text = controller.fire_enemy_number.ToString();
         int c = Prefs.GetInt(DataEvents.Player_level);
         if (game.success_failed != 0)
@@ -91,8 +96,16 @@ public sealed class GameOverPanel : BasePanel
         if (EventBroadcaster.HasEvent(AdsEvents.Ads_reward_gold)) EventBroadcaster.RemoveListener(AdsEvents.Ads_reward_gold, _onFinishAds);
     }
 
-    /// <summary>Adds <paramref name="beisu"/> times this battle's gold.</summary>
-    public void OnGold(int beisu) => DataManager.GetChangeGold(beisu * addGold);
+    /// <summary>
+    /// Pays this battle's gold <paramref name="beisu"/> times in all: what was paid already counts, so a
+    /// triple earned after collecting once adds two more, and nothing pays twice.
+    /// </summary>
+    public void OnGold(int beisu)
+    {
+        if (beisu <= _paidTimes) return;
+        DataManager.GetChangeGold((beisu - _paidTimes) * addGold);
+        _paidTimes = beisu;
+    }
 
     /// <summary>Leaves the results for a rebuilt menu, opening the notice when the number of rivals grew.</summary>
     public void OnBack()
@@ -102,7 +115,8 @@ public sealed class GameOverPanel : BasePanel
         ui.MainUIManager();
         game.audioSourceManager!.ChangeBGM(0, 60);
         AdsManager.Instance!.UI_HideBanner();
-        if (peoplle < Prefs.GetInt(DataEvents.SuccessNumber) / 3 + 2)
+        // the battle holds at most so many rivals: a win past that brings no news
+        if (peoplle < UpnumPanel.RivalsFor(Prefs.GetInt(DataEvents.SuccessNumber)))
             UiTweens.Delay(0.1f, () =>
             {
                 // U may have opened it meanwhile: a second switch would leave a mask behind
@@ -110,9 +124,9 @@ public sealed class GameOverPanel : BasePanel
             });
     }
 
+    // the triple is paid (by the grant of the request); these results leave, if it was theirs
     void OnFinishAds()
     {
-        OnGold(3);
-        OnBack();
+        if (_tripleAsked) OnBack();
     }
 }

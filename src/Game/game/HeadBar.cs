@@ -69,7 +69,7 @@ public readonly struct HeadBar
     public static string Escape(string typed) => TextMarkup.Escape(typed);
 
     /// <summary>Width of <paramref name="plain"/> in font sizes: a Chinese character is about one, a Latin letter or digit under three quarters.</summary>
-    static float Ems(string plain)
+    internal static float Ems(string plain)
     {
         float ems = 0f;
         foreach (char c in plain) ems += c < '\u2E80' ? 0.7f : 1f;

@@ -30,7 +30,8 @@ public sealed class InputManager : Behaviour
 
     protected override void Update()
     {
-        if (!isBattle)
+        // a sinking top is lost: steering it no longer moves it
+        if (!isBattle || PlayerSinking())
         {
             _steering = false;
             return;
@@ -55,6 +56,12 @@ public sealed class InputManager : Behaviour
         {
             player.GetComponent<RigidBody>()!.AddForce(MathX.Normalized(Direction) * move_speed * 1.5f);
         }
+    }
+
+    static bool PlayerSinking()
+    {
+        var player = PlayerController.GetInstance().player;
+        return player && player!.GetComponent<PlayerColl>()!.Sinking;
     }
 
     /// <summary>

@@ -15,10 +15,18 @@ public sealed class MoveEnemy : Behaviour
     public bool isdie;
     public Vector3 tar_vec;
 
+    /// <summary>The name on the rival's bar ("" without one).</summary>
+    public string title = "";
+
+    /// <summary>A rival that hit this one less than this many seconds before it dropped out knocked it out.</summary>
+    internal const float CreditTime = 3f;
+
     Action? _onMoveDone;
     Action? _moveAgain;
     RigidBody? _body;
     SphereCollider? _collider;
+    MoveEnemy? _hitBy;
+    float _hitAt;
 
     protected override void Awake()
     {
@@ -90,6 +98,7 @@ public sealed class MoveEnemy : Behaviour
             var controller = PlayerController.GetInstance();
             _body!.AddImpulse(n * controller.player_attack * 1.5f);
             controller.player!.GetComponent<RigidBody>()!.AddImpulse(-n * controller.player_houzuili * 1.5f);
+            controller.player.GetComponent<PlayerColl>()!.HitBy(this);
             Bounced("Effects/Fire1", point);
             return;
         }
@@ -99,6 +108,8 @@ public sealed class MoveEnemy : Behaviour
             Tween.StopAll();
             Direction = new Vector3(d.X, 0, d.Z);
             _body!.AddImpulse(MathX.Normalized(Direction) * 2.6f);
+            _hitBy = contact.SceneObject.GetComponent<MoveEnemy>();
+            _hitAt = Time.Clock;
             Bounced("Effects/Fire2", point);
         }
         if (tag == "Plane")
@@ -129,12 +140,15 @@ public sealed class MoveEnemy : Behaviour
         SceneObject.SetActive(false);
     }
 
-    /// <summary>Counts a drop-out, rewards the player's kill and detects the win.</summary>
+    /// <summary>Counts a drop-out, rewards the player's kill, tells the kill feed and detects the win.</summary>
     public void CheckEnemyNumber()
     {
         var controller = PlayerController.GetInstance();
         controller.totalCount -= 1;
-        if (enemy_or_player == 1)
+        // once the player's top sinks the battle is lost: what drops out then is no kill of the player's
+        bool sinking = controller.player!.GetComponent<PlayerColl>()!.Sinking;
+        bool mine = enemy_or_player == 1 && !sinking;
+        if (mine)
         {
             controller.fire_enemy_number += 1;
             var t = controller.player!.Transform;
@@ -144,8 +158,9 @@ public sealed class MoveEnemy : Behaviour
             controller.player_houzuili += 0.1f;
             controller.OnPlayerEffect(true);
         }
+        GameFirePanel.Instace!.OnKnockOut(mine ? controller.PlayerName : Hitter(), title, mine);
         // the last rival dropping out while the player's top sinks is no win: the loss runs when it reaches the water
-        if (controller.totalCount <= 0 && !controller.player!.GetComponent<PlayerColl>()!.Sinking)
+        if (controller.totalCount <= 0 && !sinking)
         {
             Log.Info("镜头运动");
             var body = controller.player!.GetComponent<RigidBody>()!;
@@ -155,6 +170,12 @@ public sealed class MoveEnemy : Behaviour
         }
         GameFirePanel.Instace!.OnChengTuoLtoNumber();
     }
+
+    /// <summary>The name of the rival that knocked this one out, or null for a fall no one caused.</summary>
+    string? Hitter() => Credit(_hitBy, _hitAt);
+
+    /// <summary>The name of <paramref name="by"/> if it hit (at <see cref="Time.Clock"/> <paramref name="at"/>) less than <see cref="CreditTime"/> seconds ago, else null.</summary>
+    internal static string? Credit(MoveEnemy? by, float at) => by != null && Time.Clock - at < CreditTime && by.title.Length > 0 ? by.title : null;
 
     static string[] BuildKillSounds()
     {

@@ -22,6 +22,8 @@ public sealed class PlayerColl : Behaviour
     RigidBody? _body;
     AutoRotate? _spin;
     float _spinRate;
+    MoveEnemy? _hitBy;
+    float _hitAt;
 
     /// <summary>The top has gone into the sea: the battle is lost, whatever happens before the loss runs.</summary>
     public bool Sinking => _sunk >= 0f;
@@ -35,6 +37,13 @@ public sealed class PlayerColl : Behaviour
         if (sea) _seaLevel = sea!.Transform.Position.Y;
     }
 
+    /// <summary>A rival rammed the top: it is credited with the fall if the top goes into the sea soon after.</summary>
+    internal void HitBy(MoveEnemy rival)
+    {
+        _hitBy = rival;
+        _hitAt = Time.Clock;
+    }
+
     protected override void OnContactEnter(Contact contact)
     {
         // the top can touch the water again (a roll over the box's edge, a body rebuilt): the loss
@@ -46,14 +55,17 @@ public sealed class PlayerColl : Behaviour
 
     protected override void Update()
     {
-        if (SteeringInput.Down) ismove = false;
-        if (SteeringInput.Up)
+        var input = InputManager.GetInstance();
+        // a tap or a key before battle input comes on (matching, the camera's flight) arms no glide, nor
+        // does one while the top sinks: the glide would run along the last drag of an earlier battle
+        if (!input.isBattle || Sinking) ismove = false;
+        else if (SteeringInput.Down) ismove = false;
+        else if (SteeringInput.Up)
         {
             ismove = true;
             speed = 1f;
         }
-        var input = InputManager.GetInstance();
-        if (ismove && input.isBattle)
+        if (ismove)
         {
             speed = MathF.Max(0f, speed - 0.5f * Time.FrameTime);
             Transform.Translate(MathX.Normalized(input.Direction) * Time.FrameTime * speed, Space.Self);
@@ -95,6 +107,7 @@ public sealed class PlayerColl : Behaviour
             var flat = new Vector3(v.X, 0f, v.Z);
             _keelAxis = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(Vector3.Cross(Vector3.UnitY, flat)) : Vector3.UnitX;
             Splash(new Vector3(p.X, _seaLevel, p.Z), Transform.LocalScale.X);
+            GameFirePanel.Instace?.OnKnockOut(MoveEnemy.Credit(_hitBy, _hitAt), PlayerController.GetInstance().PlayerName, false, lost: true);
         }
         float dt = Time.FrameTime;
         float turn = MathF.Min(dt, MathF.Max(0f, SinkTurn - _sunk));

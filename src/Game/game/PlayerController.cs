@@ -24,6 +24,9 @@ public sealed class PlayerController : Behaviour
     public List<SceneObject> enemy_list = new();
     public readonly ObjectPool effects = new();
 
+    /// <summary>How far above the top's foot its ring lies: on the sand, above the blob shadow.</summary>
+    const float RingHeight = 0.02f;
+
     /// <summary>How far a rival appears from every top already on the island: a top's width and a margin.</summary>
     const float SpawnClearance = 1.2f;
 
@@ -31,6 +34,9 @@ public sealed class PlayerController : Behaviour
     readonly HashSet<string> _names = new();
 
     public static PlayerController GetInstance() => instance!;
+
+    /// <summary>The player's name as the bar over the top shows it.</summary>
+    internal string PlayerName { get; private set; } = "";
 
     protected override void Awake() => instance = this;
 
@@ -73,12 +79,21 @@ public sealed class PlayerController : Behaviour
 
     protected override void Update()
     {
-        if (Input.KeyPressed(Key.K) && InputManager.GetInstance().isBattle) KnockOutNearest();
+        if (DebugKeys.On && Input.KeyPressed(Key.K) && InputManager.GetInstance().isBattle) KnockOutNearest();
     }
 
-    /// <summary>Debug key K: the rival nearest the player's top drops out as the player's kill, as if it fell.</summary>
+    protected override void LateUpdate()
+    {
+        // the tops and the camera have moved: the bars, then the arrows clear of them
+        BattleView.Update();
+        HeadBarPlacement.LayOut();
+        GameFirePanel.Instace?.PlaceArrows();
+    }
+
+    /// <summary>Debug key K: the rival nearest the player's top drops out as the player's kill, as if it fell; nothing once the top sinks.</summary>
     void KnockOutNearest()
     {
+        if (player!.GetComponent<PlayerColl>()!.Sinking) return;
         SceneObject? nearest = null;
         float best = float.MaxValue;
         var from = player!.Transform.Position;
@@ -115,9 +130,13 @@ public sealed class PlayerController : Behaviour
         top.AddComponent<RigidBody>().Constraints = RigidBodyConstraints.FreezeRotation;
         top.Transform.LocalScale = Vector3.One;
         AddTrail(top, "Effects/TuoWei1");
+        var ring = SceneObject.Instantiate("Effects/PlayerRing");
+        ring.Transform.SetParent(top.Transform, false);
+        ring.Transform.LocalPosition = new Vector3(0, RingHeight, 0);
         // a stored selection outside the table plays the first top (GameManager): its colour too
         if (!DataManager.cfg_tuoluobase_list.TryGetValue(Prefs.GetInt(DataEvents.SelectTuoLuoId), out var colorRec)) colorRec = rec;
         string name = Prefs.GetString(DataEvents.Player_Name);
+        PlayerName = name;
         _names.Add(name);
         HeadBar.Create(top.Transform, "[color=#" + colorRec.Color + "]" + HeadBar.Escape(name) + "[/color]");
         player = top;
@@ -150,6 +169,7 @@ public sealed class PlayerController : Behaviour
             {
                 atDiRenName = DrawName();
                 bar.Title = atDiRenName;
+                rival.GetComponent<MoveEnemy>()!.title = atDiRenName;
             }
             enemy_list.Add(rival);
         }

@@ -40,7 +40,7 @@ public sealed class MainPanel : BasePanel
         });
         Content.GetChild<UiButton>("btn_start").Click.Set(() =>
         {
-            Prefs.SetString(DataEvents.Player_Name, txt_name!.Text);
+            Prefs.SetString(DataEvents.Player_Name, NameToStore(txt_name!.Text));
             PlayerController.GetInstance().OnEnterGame();
             GameManager.Instance!.currentUiManager!.GameUIManager();
             AdsManager.Instance!.UI_ShowBanner();
@@ -62,6 +62,9 @@ public sealed class MainPanel : BasePanel
         // only over the bare menu: another switch from under a panel would leave its mask behind
         if (Input.KeyPressed(Key.U) && IsTopPanel()) ToOtherPanel(UIPanelType.UpnumPanel, false, true);
     }
+
+    /// <summary>The name as typed; one of nothing but blanks would be an empty bar over the top, so the default name stands.</summary>
+    static string NameToStore(string typed) => string.IsNullOrWhiteSpace(typed) ? DataManager.DefaultPlayerName : typed;
 
     bool IsTopPanel()
     {

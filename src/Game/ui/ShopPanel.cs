@@ -88,6 +88,8 @@ public sealed class ShopPanel : BasePanel
         // a state another program wrote (not 0, 1 or 2) has no page: it shows as locked, the store keeps it
         int state = SlotState(id);
         c_buy!.SelectedIndex = id == GameManager.Instance!.selectTuoLuoId ? 3 : IsHeld(state) ? state : 0;
+        // the lent top keeps its note on the in-use page too
+        Content.GetChild<UiText>("txt_trial").Visible = state == 2;
         btn_buy!.Visible = SlotState(id) != 1;
         btn_ads!.Click.Set(() => Trial(id));
         btn_buy.Title = rec.Gold.ToString();
@@ -103,22 +105,32 @@ public sealed class ShopPanel : BasePanel
         {
             Log.Info("看广告获取用户");
             _adsSelectID = id;
-            AdsManager.Instance!.GameShowReward(AdsEvents.Ads_shop_tuoluo);
+            AdsManager.Instance!.GameShowReward(AdsEvents.Ads_shop_tuoluo, () => LendTop(id));
         }
         else OnSendTipBoxUI("购买前一个陀螺，才能试用");
     }
 
-    void OnFinishAds()
+    /// <summary>
+    /// The earned trial: top <paramref name="id"/> is lent until the next battle ends and chosen for
+    /// battle. Granted whether or not the shop is still open when the video's answer comes.
+    /// </summary>
+    static void LendTop(int id)
     {
         // the video was watched: the lend stands even when the store cannot save it yet
         using (var save = Prefs.Batch())
         {
-            Prefs.SetInt(DataEvents.TuoLuoShopId_ + _adsSelectID, 2);
-            Prefs.SetInt(DataEvents.SelectTuoLuoId, _adsSelectID);
+            // bought while the video played: a lend over it would lose the purchase at the next results
+            if (SlotState(id) != 1) Prefs.SetInt(DataEvents.TuoLuoShopId_ + id, 2);
+            Prefs.SetInt(DataEvents.SelectTuoLuoId, id);
             save.Commit();
         }
-        GameManager.Instance!.selectTuoLuoId = _adsSelectID;
-        MainPanel.Instace!.OnCreatePlayer(_adsSelectID);
+        GameManager.Instance!.selectTuoLuoId = id;
+        if (MainPanel.Instace is { IsShowing: true } menu) menu.OnCreatePlayer(id);
+    }
+
+    // the shop on screen shows the lent top
+    void OnFinishAds()
+    {
         tuoluo_list!.Refresh();
         OnSelectTuoLuo();
     }

@@ -55,6 +55,8 @@ public sealed class MathChangeTests : IDisposable
         try
         {
             CultureInfo.CurrentCulture = culture;
+            // the host makes the process's numbers invariant, as the program does at its start
+            using var host = new HeadlessHost();
             Assert.Equal("-1234", MathChange.OnChangeGlodNumber("-1234"));
             Assert.Equal("12.3k", MathChange.OnChangeGlodNumber("12345"));
         }

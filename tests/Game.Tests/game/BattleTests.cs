@@ -220,6 +220,6 @@ public sealed class BattleTests : IDisposable
         Assert.Equal(1, Prefs.GetInt("failednumber"));
         _game.Click("btn_jixu");
         Assert.Empty(GameManager.Instance.currentUiManager.PanelMasks);
-        Assert.Single(_game.Host.LogTexts.Where(t => t == "返回====="));
+        Assert.Single(_game.Host.LogTexts, t => t == "返回=====");
     }
 }

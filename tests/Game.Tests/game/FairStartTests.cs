@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text;
 using TuoLuo.Engine;
 using TuoLuo.Engine.Gui;
-using Xunit.Abstractions;
 
 namespace TuoLuo.Game.Tests;
 
@@ -108,16 +107,7 @@ public sealed class FairStartTests(ITestOutputHelper output)
         using var game = new GameHarness();
         game.BootToMenu();
         // an earlier drag leaves its start point and direction behind
-        game.StartBattle();
-        game.Host.PointerDown(200, 300);
-        game.Step();
-        game.Host.PointerMove(200, 500);
-        game.Step(3);
-        game.Host.PointerUp(200, 500);
-        GameFirePanel.Instace!.OnFailedUI();
-        Assert.True(game.RunUntil(() => GameHarness.Showing(UIPanelType.GameOverPanel), 3f));
-        game.Click("btn_jixu");
-        game.Click("btn_start");
+        LoseAfterADragAndStartAgain(game, new Vector2(200, 300), new Vector2(200, 500));
         Assert.True(game.RunUntil(() => GameHarness.Showing(UIPanelType.GameFirePanel), 10f));
         game.Run(0.5f); // half-way through the flight
         Assert.False(InputManager.GetInstance().isBattle);
@@ -152,5 +142,62 @@ public sealed class FairStartTests(ITestOutputHelper output)
             Assert.InRange(moved.X, 3.6f, 4.4f);
             Assert.InRange(MathF.Abs(moved.Z), 0f, 0.2f);
         }
+    }
+
+    /// <summary>Plays a battle to a drag from <paramref name="from"/> to <paramref name="to"/>, loses it and presses start again.</summary>
+    static void LoseAfterADragAndStartAgain(GameHarness game, Vector2 from, Vector2 to)
+    {
+        game.StartBattle();
+        game.Host.PointerDown(from.X, from.Y);
+        game.Step();
+        game.Host.PointerMove(to.X, to.Y);
+        game.Step(3);
+        game.Host.PointerUp(to.X, to.Y);
+        GameFirePanel.Instace!.OnFailedUI();
+        Assert.True(game.RunUntil(() => GameHarness.Showing(UIPanelType.GameOverPanel), 3f));
+        game.Click("btn_jixu");
+        game.Click("btn_start");
+    }
+
+    public enum Before { MatchingTap, MatchingKey, FlightTap, FlightKey }
+
+    [Theory]
+    [InlineData(Before.MatchingTap)]
+    [InlineData(Before.MatchingKey)]
+    [InlineData(Before.FlightTap)]
+    [InlineData(Before.FlightKey)]
+    public void ATapOrAKeyBeforeTheSecondBattleLeavesTheTopStill(Before before)
+    {
+        using var game = new GameHarness();
+        game.BootToMenu();
+        // the first battle ends on a drag to the right
+        LoseAfterADragAndStartAgain(game, new Vector2(400, 900), new Vector2(600, 900));
+        bool flight = before is Before.FlightTap or Before.FlightKey;
+        if (flight) Assert.True(game.RunUntil(() => GameHarness.Showing(UIPanelType.GameFirePanel), 10f));
+        else game.Run(0.5f);
+        Assert.Equal(flight, GameHarness.Showing(UIPanelType.GameFirePanel));
+        Assert.False(InputManager.GetInstance().isBattle);
+        // one tap or one key, pressed and released, and nothing else
+        if (before is Before.MatchingTap or Before.FlightTap)
+        {
+            game.Host.PointerDown(540, 1100);
+            game.Step();
+            game.Host.PointerUp(540, 1100);
+        }
+        else
+        {
+            game.Host.Input.FeedKeyDown(Key.Right);
+            game.Step(3);
+            game.Host.Input.FeedKeyUp(Key.Right);
+        }
+        game.Step();
+        Assert.True(game.RunUntil(() => InputManager.GetInstance().isBattle, 10f));
+        foreach (var e in Controller.enemy_list) e.SetActive(false); // nothing to bump into
+        var top = Controller.player!;
+        var start = top.Transform.Position;
+        game.Run(2.5f);
+        var moved = top.Transform.Position - start;
+        output.WriteLine($"{before}: moved {moved} in 2.5 s");
+        Assert.True(new Vector2(moved.X, moved.Z).Length() < 0.01f, $"{before}: the top moved {moved} in 2.5 s");
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using TuoLuo.Engine;
-using Xunit.Abstractions;
 
 namespace TuoLuo.Game.Tests;
 

@@ -98,9 +98,9 @@ public sealed class HeadBarTests : IDisposable
         var player = TitleOf(controller.player!);
         var rival = TitleOf(controller.enemy_list[0]);
         Assert.Equal(rival.FontSize, player.FontSize);
-        var canvas = new ShownText();
+        var canvas = new RecordingCanvas();
         controller.player!.Transform.Find("HeadBar")!.SceneObject.GetComponent<UiWorldPanel>()!.Paint(canvas);
-        string shown = string.Concat(canvas.Texts.Distinct());
+        string shown = string.Concat(canvas.Texts.Select(t => t.Text).Distinct());
         Assert.EndsWith("…", shown);
         Assert.StartsWith("十二个字", shown);
         // the player's back spans the bar; a rival's, around a name of at most eight characters, less, and centred
@@ -118,27 +118,5 @@ public sealed class HeadBarTests : IDisposable
             var bar = top.Transform.Find("HeadBar")!.Rotation;
             Assert.True(MathF.Abs(Quaternion.Dot(bar, camera)) > 0.9999f, top.Name);
         }
-    }
-
-    /// <summary>Keeps the text painted (the main line, not its outline copies).</summary>
-    sealed class ShownText : ICanvas
-    {
-        public readonly List<string> Texts = new();
-        public void FillRect(RectF rect, float radius, Rgba color) { }
-        public void FillGradient(RectF rect, float radius, Rgba top, Rgba bottom) { }
-        public void StrokeRect(RectF rect, float radius, float width, Rgba color) { }
-        public void FillCircle(Vector2 center, float radius, Rgba color) { }
-        public void StrokeCircle(Vector2 center, float radius, float width, Rgba color) { }
-        public void DrawImage(string assetFile, RectF dest, Rgba tint) { }
-        public Vector2 ImageSize(string assetFile) => Vector2.Zero;
-        public Vector2 MeasureText(string text, float size) => FallbackTextMeasure.Measure(text, size);
-        public void DrawText(string text, Vector2 position, float size, Rgba color) => Texts.Add(text);
-        public void DrawObject(SceneObject root, in View3D view, RectF dest) { }
-        public void PushTransform(Matrix3x2 transform) { }
-        public void PopTransform() { }
-        public void PushClip(RectF rect) { }
-        public void PopClip() { }
-        public void PushAlpha(float alpha) { }
-        public void PopAlpha() { }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TuoLuo.Engine;
+using TuoLuo.Engine.Gui;
 
 namespace TuoLuo.Game.Tests;
 
@@ -57,27 +58,105 @@ public sealed class LossSplashTests : IDisposable
         Assert.Empty(_game.Host.Errors);
     }
 
-    [Fact]
-    public void TheLastRivalDroppingOutWhileThePlayersTopSinksIsNoWin()
+    /// <summary>Sends the player's top over the rim until it is below the sea's surface, the one rival left held still far off.</summary>
+    SceneObject SinkWithOneRivalLeft()
     {
         _game.BootToMenu();
         _game.StartBattle();
         foreach (var e in Controller.enemy_list.Skip(1)) e.SetActive(false);
+        var rival = Controller.enemy_list[0];
+        rival.GetComponent<MoveEnemy>()!.Enabled = false;
+        rival.Transform.Position = new Vector3(-3, 0.1f, 0);
         Controller.totalCount = 1;
         var top = Controller.player!;
         float sea = SceneObject.Find("sea")!.Transform.Position.Y;
         top.Transform.Position = new Vector3(8.6f, 0.3f, 0);
         top.GetComponent<RigidBody>()!.Velocity = new Vector3(1, 0, 0);
         Assert.True(_game.RunUntil(() => top.Transform.Position.Y < sea, 3f), "the top never went into the sea");
+        return rival;
+    }
 
-        _game.Host.PressKey(Key.K); // the last rival drops out as the player's kill
+    [Fact]
+    public void OnceTheTopSinksKnockOutsAreNoKillsAndTheLastOneOutIsNoWin()
+    {
+        DebugKeys.On = true;
+        var rival = SinkWithOneRivalLeft();
+        _game.Host.PressKey(Key.K); // the debug key does nothing for a sinking top
+        _game.Step();
+        Assert.True(rival.ActiveSelf);
+        Assert.Equal(1, Controller.totalCount);
+
+        // the rival the player rammed falls now: it drops out, but as no kill of the player's, and no win
+        var enemy = rival.GetComponent<MoveEnemy>()!;
+        enemy.enemy_or_player = 1;
+        enemy.isdie = true;
+        enemy.CheckEnemyNumber();
+        rival.SetActive(false);
         _game.Step();
         Assert.Equal(0, Controller.totalCount);
+        Assert.Equal(0, Controller.fire_enemy_number);
+        Assert.Equal(1f, Controller.player!.Transform.LocalScale.X);
         Assert.True(_game.RunUntil(() => GameHarness.Showing(UIPanelType.GameOverPanel), 4f), "no results");
         Assert.Equal(0, GameManager.Instance!.success_failed);
         Assert.Equal(1, Prefs.GetInt("failednumber"));
         Assert.Equal(0, Prefs.GetInt("SuccessNumber"));
+        Assert.DoesNotContain("镜头运动", _game.Host.LogTexts);
         Assert.Empty(_game.Host.Errors);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASinkingTopIsNotSteeredByADragOrAKeyNorGlidesAfterIt(bool keys)
+    {
+        SinkWithOneRivalLeft();
+        var top = Controller.player!.Transform;
+        // steer back towards the island (to the left) for half a second, then let go
+        float x = top.Position.X;
+        if (keys) _game.Host.Input.FeedKeyDown(Key.Left);
+        else
+        {
+            _game.Host.PointerDown(500, 900);
+            _game.Step();
+            _game.Host.PointerMove(200, 900);
+        }
+        float least = x;
+        for (int i = 0; i < 30 && !GameHarness.Showing(UIPanelType.GameOverPanel); i++)
+        {
+            _game.Step();
+            least = MathF.Min(least, top.Position.X);
+        }
+        if (keys) _game.Host.Input.FeedKeyUp(Key.Left);
+        else _game.Host.PointerUp(200, 900);
+        for (int i = 0; i < 30; i++)
+        {
+            _game.Step();
+            least = MathF.Min(least, top.Position.X);
+        }
+        // the top only drifts on outwards as it sinks; steered it would have gone back 2 units
+        Assert.True(least > x - 0.01f, $"the sinking top was steered back by {x - least:0.000}");
+    }
+
+    [Fact]
+    public void ASinkingTopsBarStaysWholeAboveTheWaterAndTheFeedTellsOfTheFall()
+    {
+        SinkWithOneRivalLeft();
+        var bar = Controller.player!.Transform.Find("HeadBar")!;
+        var panel = bar.SceneObject.GetComponent<UiWorldPanel>()!;
+        float sea = SceneObject.Find("sea")!.Transform.Position.Y;
+        float lowest = float.MaxValue;
+        for (int i = 0; i < 60 && InputManager.GetInstance().isBattle; i++)
+        {
+            _game.Step();
+            // the quad's lower edge, in the camera's plane
+            float half = panel.PixelSize.Y / 2f * panel.UnitsPerPixel.Y;
+            lowest = MathF.Min(lowest, bar.Position.Y - half * Camera.Main!.Transform.Up.Y);
+        }
+        Assert.True(Controller.player.Transform.Position.Y < sea - 1f, "the top did not sink far");
+        Assert.True(lowest > sea, $"the bar went down to {lowest}, under the water at {sea}");
+        Assert.True(panel.Content!.Alpha > 0.99f);
+        var line = GameHarness.FindNode("feed0");
+        Assert.Equal(Controller.PlayerName + " 掉进了水里", line?.Text);
     }
 
     [Fact]

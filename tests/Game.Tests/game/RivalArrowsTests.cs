@@ -59,18 +59,20 @@ public sealed class RivalArrowsTests : IDisposable
         Assert.True(InView(rivals[0]) && InView(rivals[1]));
         Assert.DoesNotContain(rivals.Skip(2), InView);
         var outOfView = rivals.Skip(2).Take(5).ToList();
-        var middle = new Vector2(content.Width / 2f, (330f + content.Height - 380f) / 2f);
+        // the area runs from 8 pixels under the counters (44 + 100) to 8 above the 100-pixel banner; an
+        // arrow turned any way keeps within the square of its diagonal, 6 pixels in from the area's edges
+        float inset = 84f * MathF.Sqrt(2f) / 2f + 6f, top = 152f + inset, bottom = content.Height - 108f - inset;
         foreach (var rival in outOfView)
         {
-            var towards = Drawn(rival) - middle;
-            float angle = MathF.Atan2(towards.Y, towards.X) * 180f / MathF.PI;
-            // one arrow points at it, on the line towards it, at the frame's edge, fully shown
-            var arrow = shown.Single(a => MathF.Abs(Delta(a.Rotation, angle)) < 1f);
-            var along = Centre(arrow) - middle;
-            Assert.True(MathF.Abs(Delta(MathF.Atan2(along.Y, along.X) * 180f / MathF.PI, angle)) < 1f);
+            // one arrow points at it from where it stands, at the frame's edge, fully shown
+            var arrow = shown.Single(a =>
+            {
+                var towards = Drawn(rival) - Centre(a);
+                return MathF.Abs(Delta(a.Rotation, MathF.Atan2(towards.Y, towards.X) * 180f / MathF.PI)) < 1f;
+            });
             var c = Centre(arrow);
-            bool onEdge = MathF.Abs(c.X - 60f) < 1f || MathF.Abs(c.X - (content.Width - 60f)) < 1f
-                || MathF.Abs(c.Y - 330f) < 1f || MathF.Abs(c.Y - (content.Height - 380f)) < 1f;
+            bool onEdge = MathF.Abs(c.X - inset) < 1f || MathF.Abs(c.X - (content.Width - inset)) < 1f
+                || MathF.Abs(c.Y - top) < 1f || MathF.Abs(c.Y - bottom) < 1f;
             Assert.True(onEdge, $"arrow at {c}");
             Assert.Equal(1f, arrow.Alpha);
         }

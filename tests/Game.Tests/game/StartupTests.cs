@@ -107,7 +107,7 @@ public sealed class StartupTests : IDisposable
         new SceneObject("again").AddComponent<StartGame>();
         _game.Step(2);
         Assert.Same(first, GameManager.Instance);
-        Assert.Single(_game.Host.World.Objects.Where(o => o.GetComponent<GameManager>() != null));
+        Assert.Single(_game.Host.World.Objects, o => o.GetComponent<GameManager>() != null);
         Assert.Equal(before, Prefs.Store.Count);
     }
 

@@ -11,9 +11,9 @@ namespace TuoLuo.Game.Tests;
 [Trait("Category", "Soak")]
 public sealed class SoakTests
 {
-    readonly Xunit.Abstractions.ITestOutputHelper _output;
+    readonly ITestOutputHelper _output;
 
-    public SoakTests(Xunit.Abstractions.ITestOutputHelper output) => _output = output;
+    public SoakTests(ITestOutputHelper output) => _output = output;
 
     readonly record struct Census(int Objects, int Tweens, int Events, int HubHandlers, int Delayed, int Panels);
 

@@ -24,21 +24,25 @@ public sealed class AdsManagerTests : IDisposable
 
     static string Tracked(string eventId) => "<color=red>统计事件=========1============</color>" + eventId;
 
+    // the reward is granted by the request's grant; the panel that asked hears of it when it still listens
     [Theory]
-    [InlineData("SuccessButton", 1, "True")]
-    [InlineData("FailureButton", 0, "False")]
-    public void OnlyAnEarnedRewardIsAnnounced(string button, int paid, string flag)
+    [InlineData("SuccessButton", true, 1, "True")]
+    [InlineData("SuccessButton", false, 1, "True")]
+    [InlineData("FailureButton", true, 0, "False")]
+    public void OnlyAnEarnedRewardIsGrantedAndAnnounced(string button, bool listening, int paid, string flag)
     {
         Assert.True(_host.RunUntil(() => TorvaneMob.IsRewardedVdieoAdAvailable(0), 30f));
-        int payments = 0;
-        EventBroadcaster.AddListener(AdsEvents.Ads_reward_gold, () => payments++);
-        _glue.GameShowReward(AdsEvents.Ads_reward_gold);
+        int grants = 0, heard = 0;
+        if (listening) EventBroadcaster.AddListener(AdsEvents.Ads_reward_gold, () => heard++);
+        _glue.GameShowReward(AdsEvents.Ads_reward_gold, () => grants++);
         _host.Step();
         Assert.Contains(Tracked(AdsEvents.Ads_reward_gold), _host.LogTexts);
         Assert.Contains(Tracked(AdsEvents.Ads_reward_total_number), _host.LogTexts);
 
         Popups.Click(_host, button);
-        Assert.Equal(paid, payments);
+        Assert.Equal(paid, grants);
+        Assert.Equal(listening ? paid : 0, heard);
+        Assert.Empty(_host.Errors);
         Assert.Contains("[激励]广告完成，领取奖励结果: " + flag, _host.LogTexts);
         // the next video loads whatever the outcome
         Assert.True(_host.RunUntil(() => TorvaneMob.IsRewardedVdieoAdAvailable(0), 30f));
@@ -49,12 +53,14 @@ public sealed class AdsManagerTests : IDisposable
     {
         var toasts = new List<string>();
         AdsManager.ShowToast = toasts.Add;
-        _glue.GameShowReward(AdsEvents.Ads_shop_tuoluo);
+        int grants = 0;
+        _glue.GameShowReward(AdsEvents.Ads_shop_tuoluo, () => grants++);
         Assert.Equal(new[] { "广告未加载" }, toasts);
         Assert.Contains("广告不可用", _host.LogTexts);
         Assert.Contains(Tracked(AdsEvents.Ads_shop_tuoluo), _host.LogTexts);
         Assert.Contains(Tracked(AdsEvents.Ads_reward_total_number), _host.LogTexts);
         Assert.False(Popups.IsShown);
+        Assert.Equal(0, grants);
     }
 
     [Theory]

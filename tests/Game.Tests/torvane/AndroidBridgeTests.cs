@@ -207,7 +207,7 @@ public sealed class AndroidBridgeTests : IDisposable
     public void TheGamePlaysARewardedVideoThroughTheBridgeWhenTheSettingsSelectIt()
     {
         JavaClassPath.Register(TouTiaoPluginStandIn.JAVA_CLASS, () => _plugin = new TouTiaoPluginStandIn()); // with its own delays
-        using var assets = new TempAssets("""
+        using var assets = new TempAssets().Write("TorvaneMobLoader.json", """
             {
               "allowNoInternet": true,
               "AndroidAdSlots": { "Provider": "TouTiao", "Implementation": "AndroidBridge", "AdsAppId": "5001121", "RewardVideoAdIds": ["945122081"] },
@@ -218,8 +218,10 @@ public sealed class AndroidBridgeTests : IDisposable
         int paid = 0;
         EventBroadcaster.AddListener(AdsEvents.Ads_reward_gold, () => paid++);
         Assert.True(RealTime.RunUntil(_host, () => TorvaneMob.IsRewardedVdieoAdAvailable(0), 15f));
-        AdsManager.Instance!.GameShowReward(AdsEvents.Ads_reward_gold);
+        int granted = 0;
+        AdsManager.Instance!.GameShowReward(AdsEvents.Ads_reward_gold, () => granted++);
         Assert.True(RealTime.RunUntil(_host, () => paid == 1, 15f));
+        Assert.Equal(1, granted);
         Assert.Contains("[激励]广告完成，领取奖励结果: True", _host.LogTexts);
         Assert.Contains(_host.LogTexts, t => t == "[SdkWrapper] ShowRewardedVideoAd(java.lang.String \"945122081\")");
     }

@@ -31,7 +31,7 @@ public sealed class FailedStartTests : IDisposable
         string provider = cause == Cause.WrongProviderType ? "GuangDianTong" : "TouTiao";
         if (cause == Cause.MissingPluginClass) JavaClassPath.Unregister(TouTiaoPluginStandIn.JAVA_CLASS);
         if (cause == Cause.PluginInitFails) JavaClassPath.Register(TouTiaoPluginStandIn.JAVA_CLASS, () => new PluginThatFailsInit());
-        using var assets = new TempAssets($$"""
+        using var assets = new TempAssets().Write("TorvaneMobLoader.json", $$"""
             {
               "allowNoInternet": true,
               "AndroidAdSlots": {

@@ -48,10 +48,10 @@ public sealed class InternetCheckTests : IDisposable
     public void OfflineAtStartTheNoticeComesAfterTwoSecondsStopsTheGameAndTakesThePointer()
     {
         Assert.Equal(Template, TorvaneMobLoader.Load(TorvaneMobLoader.DEFAULT_ASSET_NAME)!.GetSettings()!.noInternetUIPrefab);
-        using var assets = new TempAssets($$"""
+        using var assets = new TempAssets().Write("TorvaneMobLoader.json", $$"""
             { "allowNoInternet": false, "noInternetUIPrefab": "{{Template}}",
               "AndroidAdSlots": { "Provider": "None" }, "AndroidAnalytics": { "vender": "None" } }
-            """, Template + ".template.json");
+            """).Copy(Template + ".template.json");
         App.OverrideReachability(false);
         TorvaneMob.Init(null);
         Assert.Empty(_host.Errors);
@@ -158,7 +158,7 @@ public sealed class InternetCheckTests : IDisposable
     [Fact]
     public void ATemplateWithoutTheNoticeIsReportedOnceAndLeavesNothingBehind()
     {
-        using var assets = new TempAssets(null);
+        using var assets = new TempAssets();
         assets.Write("Broken.template.json", """{ "name": "Broken", "components": [ { "type": "OverlayCanvas" } ] }""");
         App.OverrideReachability(false);
         Attach().SetUIPrefab("Broken");

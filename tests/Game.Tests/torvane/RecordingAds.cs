@@ -22,4 +22,7 @@ internal sealed class RecordingAds : INativeAds
     public void DisplayBannerAd(string adId, BannerAdPosition adPosition) => Calls.Add("DisplayBanner " + adId + " " + adPosition);
     public void RemoveBannerAd() => Calls.Add("RemoveBanner");
     public void ShowSplashAd(string adId) => Calls.Add("ShowSplash " + adId);
+
+    /// <summary>The provider's latest sign of life; tests set it (none by default).</summary>
+    public float LastSignOfLife { get; set; } = float.NegativeInfinity;
 }

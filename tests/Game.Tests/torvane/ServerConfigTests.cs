@@ -16,7 +16,11 @@ public sealed class ServerConfigTests : IDisposable
 
     public ServerConfigTests() => _ = TorvaneMobBehaviour.Instance;
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        WebRequest.OverrideTransport(null);
+        _host.Dispose();
+    }
 
     void StartAds(string serverAddress) =>
         TorvaneAds.Init(new AdSlots { Provider = ProviderType.TouTiao, UseConfigOnServer = true, ServerConfigUrl = serverAddress }, () => _inited = true);
@@ -105,5 +109,55 @@ public sealed class ServerConfigTests : IDisposable
         Assert.True(_inited);
         Assert.Contains("AdSlots.ServerConfigUrl", Assert.Single(_host.Errors).Text);
         Assert.True(TorvaneMob.IsAdsServiceEnabled());
+    }
+
+    // a server that writes its JSON with a byte-order mark still gives its verdict
+    [Fact]
+    public void AnAnswerStartingWithAByteOrderMarkIsReadLikeAnyOther()
+    {
+        string v = App.Version;
+        using var server = AnswerWith(200, "\uFEFF" + Answer(1, v, 0));
+        Assert.Empty(_host.Errors);
+        Assert.Contains("[TorvaneAds] Disable ads for version " + v, _host.LogTexts);
+        Assert.False(TorvaneMob.IsAdsServiceEnabled());
+    }
+
+    /// <summary>A transport that fails every request with the given exception, as a broken proxy or handler would.</summary>
+    sealed class FailingTransport(Exception failure) : HttpMessageHandler
+    {
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) => throw failure;
+    }
+
+    // whatever ends the request, the log names it, not the JSON
+    [Theory]
+    [InlineData("InvalidOperationException", "the proxy handler is not set up")]
+    [InlineData("NotSupportedException", "the scheme is not supported by this handler")]
+    [InlineData("AuthenticationException", "the remote certificate is invalid")]
+    public void ARequestEndedByAnyFailureLogsItsOwnTextAndReleasesTheCallback(string kind, string message)
+    {
+        Exception failure = kind switch
+        {
+            "InvalidOperationException" => new InvalidOperationException(message),
+            "NotSupportedException" => new NotSupportedException(message),
+            _ => new System.Security.Authentication.AuthenticationException(message),
+        };
+        WebRequest.OverrideTransport(new FailingTransport(failure));
+        StartAds("http://127.0.0.1:9/config");
+        Assert.True(RealTime.RunUntil(_host, () => _inited));
+        string error = Assert.Single(_host.Errors).Text;
+        Assert.Contains(message, error);
+        Assert.DoesNotContain("Failed to parse json.", error);
+        Assert.True(TorvaneMob.IsAdsServiceEnabled());
+        Assert.False(Prefs.HasKey(Key));
+    }
+
+    // an unreadable answer names what the JSON reader found wrong
+    [Fact]
+    public void AnUnreadableAnswerLogsTheReadersReason()
+    {
+        using var server = AnswerWith(200, "{ \"status\": \"1\" }");
+        string error = Assert.Single(_host.Errors).Text;
+        Assert.StartsWith("Failed to parse json.", error);
+        Assert.Contains("status", error);
     }
 }

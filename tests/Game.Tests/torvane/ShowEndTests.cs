@@ -8,11 +8,10 @@ using Hub = Torvane.Mob.Internal.Ads.AdsEvents;
 
 namespace TuoLuo.Game.Tests;
 
-/// <summary>How a show ends and what the unit is left with: each show's own time-out, unanswered videos, loads that overlap.</summary>
+/// <summary>How a show ends and what the unit is left with: each show's own time-out, slow and unanswered videos, loads that overlap.</summary>
 public sealed class ShowEndTests : IDisposable
 {
-    const string NoAnswer = "[TorvaneAds] Rewarded video for ad id r0 got no answer in 30 s. Force to complete it without reward.";
-    const string LateAnswer = "[TorvaneAds] Rewarded video for ad id r0 answered after its show was forced to complete; it pays nothing.";
+    const string GiveUp = "[TorvaneAds] Rewarded video for ad id r0: no sign from the provider for 120 s. Loading the next video; the show's answer still counts until the slot is shown again.";
 
     readonly HeadlessHost _host = Hosts.New();
     readonly RecordingAds _ads = new();
@@ -35,14 +34,9 @@ public sealed class ShowEndTests : IDisposable
         Hub.RaiseInterstitialLoadedEvent("i0");
         var ended = new List<string>();
         int shows = 0;
-        float elapsed = 0f;
-        foreach (var step in script.Split(','))
+        RunScript(script, 12f, step =>
         {
-            var parts = step.Split('@');
-            float at = float.Parse(parts[1], CultureInfo.InvariantCulture);
-            _host.Run(at - elapsed);
-            elapsed = at;
-            switch (parts[0])
+            switch (step)
             {
                 case "show":
                     int n = ++shows;
@@ -53,9 +47,23 @@ public sealed class ShowEndTests : IDisposable
                 case "closed": Hub.RaiseInterstitialClosedEvent("i0"); break;
                 case "loaded": Hub.RaiseInterstitialLoadedEvent("i0"); break;
             }
-        }
-        _host.Run(12f - elapsed);
+        });
         return ended;
+    }
+
+    /// <summary>Runs each step of "name@second,…" when the clock reaches its second, then lets the clock reach <paramref name="endAt"/>.</summary>
+    void RunScript(string script, float endAt, Action<string> step)
+    {
+        float elapsed = 0f;
+        foreach (var timed in script.Split(','))
+        {
+            var parts = timed.Split('@');
+            float at = float.Parse(parts[1], CultureInfo.InvariantCulture);
+            _host.Run(at - elapsed);
+            elapsed = at;
+            step(parts[0]);
+        }
+        _host.Run(endAt - elapsed);
     }
 
     [Theory]
@@ -71,96 +79,102 @@ public sealed class ShowEndTests : IDisposable
         Assert.Equal(timeouts, _host.LogTexts.Count(t => t == "Intersitial show timeout. Force to complete the Interstitial."));
     }
 
-    public enum LateAnswerKind { Reward, Closed, FailedToPlay }
-
-    static void Raise(LateAnswerKind answer)
-    {
-        switch (answer)
-        {
-            case LateAnswerKind.Reward: Hub.RaiseRewardedVideoGotRewardEvent("r0"); break;
-            case LateAnswerKind.Closed: Hub.RaiseRewardedVideoClosedEvent("r0"); break;
-            default: Hub.RaiseRewardedVideoFailedToPlayEvent("r0", "Fake error"); break;
-        }
-    }
-
-    [Theory]
-    [InlineData(LateAnswerKind.Reward, 1f)]
-    [InlineData(LateAnswerKind.Closed, 1f)]
-    [InlineData(LateAnswerKind.FailedToPlay, 1f)]
-    // the limit is real time: a paused game does not hold the player in an advert that never ends
-    [InlineData(LateAnswerKind.Reward, 0f)]
-    public void ARewardedShowNeverAnsweredEndsUnrewardedOnceAfterThirtySecondsReloadsAndALateAnswerPaysNothing(LateAnswerKind late, float timeScale)
+    /// <summary>
+    /// Runs a script of timed steps on a loaded rewarded unit ("show@0,sign@100,reward@215"; a sign is
+    /// the provider showing it is still at work), then lets the real clock reach 300 s; returns each
+    /// completion as "show number:result@second".
+    /// </summary>
+    List<string> PlayRewarded(string script, float timeScale)
     {
         var unit = new RewardedVideoAd(_ads, "r0");
         Hub.RaiseRewardedVideoLoadedEvent("r0");
-        var results = new List<bool>();
-        unit.OnCompleted = results.Add;
         Time.Scale = timeScale;
-        unit.Show();
+        var ended = new List<string>();
+        int shows = 0;
+        RunScript(script, 300f, step =>
+        {
+            switch (step)
+            {
+                case "show":
+                    int n = ++shows;
+                    unit.OnCompleted = ok => ended.Add(n + ":" + ok + "@" + Second());
+                    unit.Show();
+                    break;
+                case "sign": _ads.LastSignOfLife = Time.RealClock; break;
+                case "reward": Hub.RaiseRewardedVideoGotRewardEvent("r0"); break;
+                case "closed": Hub.RaiseRewardedVideoClosedEvent("r0"); break;
+                case "failed": Hub.RaiseRewardedVideoFailedToPlayEvent("r0", "Fake error"); break;
+                case "loaded": Hub.RaiseRewardedVideoLoadedEvent("r0"); break;
+            }
+        });
+        return ended;
+    }
 
-        _host.Run(29.9f);
-        Assert.Empty(results);
-        Assert.Equal(1, _ads.Count("LoadRewarded r0"));
-        _host.Run(0.2f);
-        Assert.Equal(new[] { false }, results);
-        Assert.Equal(new[] { NoAnswer }, Warnings);
-        Assert.Equal(2, _ads.Count("LoadRewarded r0"));
-        Hub.RaiseRewardedVideoLoadedEvent("r0");
-
-        Raise(late);
-        if (late == LateAnswerKind.Reward) Hub.RaiseRewardedVideoClosedEvent("r0");
-        _host.Run(31f);
-        Assert.Equal(new[] { false }, results);
-        Assert.True(unit.IsLoaded());
-        Assert.Equal(2, _ads.Count("LoadRewarded r0"));
-        Assert.Contains(LateAnswer, Warnings);
+    // the limit counts real time from the show or the provider's latest sign, whichever is later;
+    // past it the slot loads again and an answer still reports, until the slot is shown again
+    [Theory]
+    [InlineData("show@0,reward@29.5", 1f, "1:True@29.5", 0, 2)]
+    [InlineData("show@0,reward@33", 1f, "1:True@33.0", 0, 2)]
+    [InlineData("show@0,closed@119", 1f, "1:False@119.0", 0, 2)]
+    [InlineData("show@0,reward@10,closed@11", 1f, "1:True@10.0", 0, 3)]
+    [InlineData("show@0,reward@150", 1f, "1:True@150.0", 1, 2)]
+    [InlineData("show@0,reward@150", 0f, "1:True@150.0", 1, 2)]
+    [InlineData("show@0,reward@150,closed@150.5", 1f, "1:True@150.0", 1, 2)]
+    [InlineData("show@0,failed@200", 1f, "1:False@200.0", 1, 2)]
+    [InlineData("show@0,sign@100,reward@215", 1f, "1:True@215.0", 0, 2)]
+    [InlineData("show@0,sign@100", 1f, "", 1, 2)]
+    [InlineData("show@0,loaded@121,show@125,reward@130", 1f, "2:True@130.0", 1, 3)]
+    public void ARewardedShowIsWaitedForWhileTheProviderShowsSignsAndALateAnswerStillCounts(string script, float timeScale, string completions, int givenUp, int loads)
+    {
+        Assert.Equal(completions, string.Join(",", PlayRewarded(script, timeScale)));
+        Assert.Equal(givenUp, Warnings.Count(w => w == GiveUp));
+        Assert.Equal(loads, _ads.Count("LoadRewarded r0"));
         Assert.Empty(_host.Errors);
     }
 
     [Fact]
-    public void EachRewardedShowHasItsOwnLimitAndAnAnsweredShowIsNotEndedByIt()
-    {
-        var unit = new RewardedVideoAd(_ads, "r0");
-        Hub.RaiseRewardedVideoLoadedEvent("r0");
-        var results = new List<string>();
-        unit.OnCompleted = ok => results.Add("1:" + ok);
-        unit.Show();
-        _host.Run(20f);
-        Hub.RaiseRewardedVideoGotRewardEvent("r0");
-        Hub.RaiseRewardedVideoLoadedEvent("r0");
-        _host.Run(5f);
-        unit.OnCompleted = ok => results.Add("2:" + ok + "@" + Second());
-        unit.Show();
-        _host.Run(29.5f); // 54.5 s: past the first show's 30 s, short of the second's
-        Assert.Equal(new[] { "1:True" }, results);
-        _host.Run(1f);
-        Assert.Equal(new[] { "1:True", "2:False@55.0" }, results);
-        Assert.Equal(new[] { NoAnswer }, Warnings);
-    }
-
-    [Fact]
-    public void TheGameHearsFalseOnceWhenThePluginNeverAnswersAShowAndTheSlotLoadsAgain()
+    public void TheBridgesShowIsWaitedForWhileThePluginTalksAndItsLateRewardReachesTheGame()
     {
         RewardedVideoAd.s_showAnswerLimit = 2f;
         TouTiaoPluginStandIn? plugin = null;
         JavaClassPath.Register(TouTiaoPluginStandIn.JAVA_CLASS, () => plugin = new TouTiaoPluginStandIn(seed: 7)
         {
             LoadDelay = TimeSpan.Zero,
-            ShowDuration = TimeSpan.FromHours(1), // the show's answer is still due when the test ends
+            ShowDuration = TimeSpan.FromHours(1), // the show's own answer is still due when the test ends
             FailureChance = 0,
         });
         TorvaneAds.Init(new AdSlots { Provider = ProviderType.TouTiao, Implementation = NativeAdsImplementation.AndroidBridge, RewardVideoAdIds = new[] { "r0" } }, null);
         Assert.True(RealTime.RunUntil(_host, () => TorvaneAds.IsRewardedVideoAvailable(0)));
+        var callbacks = (AdsAndroidCallbacks)plugin!.Calls.First(c => c.Method == "Init").Args[4].Value!;
+        void FromThePlugin(Action<AdsAndroidCallbacks> call)
+        {
+            Task.Run(() => call(callbacks)).Wait();
+            _host.Step();
+        }
         var results = new List<bool>();
         TorvaneAds.ShowRewardedVideo(0, results.Add);
 
-        Assert.True(RealTime.RunUntil(_host, () => results.Count > 0));
-        Assert.Equal(new[] { false }, results);
-        Assert.Contains("[TorvaneAds] Rewarded video for ad id r0 got no answer in 2 s. Force to complete it without reward.", Warnings);
+        // five seconds of other news from the plug-in (twice the limit and more): still waited for
+        for (int i = 0; i < 5; i++)
+        {
+            _host.Run(1f);
+            FromThePlugin(c => c.OnPluginBannerShown("b0"));
+        }
+        Assert.Empty(Warnings);
+        Assert.False(TorvaneAds.IsRewardedVideoAvailable(0));
+        // then silence: the slot loads again, and the game has heard nothing yet
+        _host.Run(2.5f);
+        Assert.Contains(GiveUp.Replace("120", "2"), Warnings);
         Assert.True(RealTime.RunUntil(_host, () => TorvaneAds.IsRewardedVideoAvailable(0)));
-        Assert.Equal(2, plugin!.Calls.Count(c => c.Method == "LoadRewardedVideoAd"));
-        _host.Run(3f);
-        Assert.Equal(new[] { false }, results);
+        Assert.Equal(2, plugin.Calls.Count(c => c.Method == "LoadRewardedVideoAd"));
+        Assert.Empty(results);
+        // the late answer pays and loads nothing more
+        FromThePlugin(c => c.OnPluginRewardedVideoDidGetReward("r0"));
+        FromThePlugin(c => c.OnPluginRewardedVideoClosed("r0"));
+        Assert.Equal(new[] { true }, results);
+        Assert.True(TorvaneAds.IsRewardedVideoAvailable(0));
+        Assert.Equal(2, plugin.Calls.Count(c => c.Method == "LoadRewardedVideoAd"));
+        Assert.Empty(_host.Errors);
     }
 
     public enum Kind { Rewarded, Interstitial, Fullscreen }

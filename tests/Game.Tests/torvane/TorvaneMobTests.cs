@@ -41,7 +41,7 @@ public sealed class TorvaneMobTests : IDisposable
     [InlineData("{ \"AndroidAdSlots\": { \"BanerAdId\": \"b\" } }", "TorvaneMobLoader.json: ", "BanerAdId")]
     public void AMissingOrBrokenSettingsAssetFailsStartUpWithAMessageNamingIt(string? content, string message, string field)
     {
-        using var assets = new TempAssets(content);
+        using var assets = content == null ? new TempAssets() : new TempAssets().Write("TorvaneMobLoader.json", content);
         var e = Assert.ThrowsAny<Exception>(() => TorvaneMob.Init(null));
         Assert.StartsWith(message, e.Message);
         Assert.Contains(field, e.Message);
@@ -51,7 +51,7 @@ public sealed class TorvaneMobTests : IDisposable
     [Fact]
     public void WithoutOfflinePlayTheWatcherIsAttachedAndAMissingNoticeTemplateIsLogged()
     {
-        using var assets = new TempAssets("{ \"allowNoInternet\": false, \"AndroidAdSlots\": { \"Provider\": \"None\" }, \"AndroidAnalytics\": { \"vender\": \"None\" } }");
+        using var assets = new TempAssets().Write("TorvaneMobLoader.json", "{ \"allowNoInternet\": false, \"AndroidAdSlots\": { \"Provider\": \"None\" }, \"AndroidAnalytics\": { \"vender\": \"None\" } }");
         bool done = false;
         TorvaneMob.Init(() => done = true);
         Assert.True(done);

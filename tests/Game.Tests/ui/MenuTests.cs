@@ -79,7 +79,8 @@ public sealed class MenuTests : IDisposable
     [Theory]
     [InlineData(0, "2")]
     [InlineData(7, "4")]
-    [InlineData(57, "21")]
+    [InlineData(57, "20")]
+    [InlineData(70, "20")]
     public void TheNoticePanelTellsTheNumberOfRivals(int wins, string n)
     {
         Prefs.SetInt("SuccessNumber", wins);
@@ -108,5 +109,22 @@ public sealed class MenuTests : IDisposable
         Assert.Single(runs);
         Assert.Equal("[color=#FF0000]小明", runs[0].Text);
         Assert.Equal(Rgba.FromHex(DataManager.cfg_tuoluobase_list[1].Color), runs[0].Color);
+    }
+
+    // a name of nothing but blanks would be an empty bar over the top: the default name stands instead
+    [Theory]
+    [InlineData("   ", "您的江湖称号")]
+    [InlineData("\u3000 \t", "您的江湖称号")]
+    [InlineData("", "您的江湖称号")]
+    [InlineData(" 小明 ", " 小明 ")]
+    public void ABlankNameKeepsTheDefaultName(string typed, string stored)
+    {
+        var menu = (MainPanel)GameHarness.Panel(UIPanelType.MainPanel);
+        menu.txt_name!.Text = typed;
+        _game.Click("btn_start");
+        Assert.Equal(stored, Prefs.GetString("Player_Name"));
+        var bar = PlayerController.GetInstance().player!.Transform.Find("HeadBar")!.SceneObject.GetComponent<UiWorldPanel>()!;
+        var title = (UiText)bar.Content!.FindChild("title")!;
+        Assert.Equal(stored, Assert.Single(TextMarkup.Parse(title.Text, 40, Rgba.White)).Text);
     }
 }

@@ -59,10 +59,12 @@ public sealed class OddSelectionTests : IDisposable
         Assert.Equal(0, shop.c_buy!.SelectedIndex);
 
         // 免费试用 asks for the video as for a locked top; its reward lends the top
+        Assert.True(_game.RunUntil(() => Torvane.Mob.TorvaneMob.IsRewardedVdieoAdAvailable(0), 10f));
         _game.Click("btn_ads");
         Assert.Equal(3, shop._adsSelectID);
         Assert.Contains("看广告获取用户", _game.Host.LogTexts);
-        EventBroadcaster.Broadcast(AdsEvents.Ads_shop_tuoluo);
+        _game.Click("SuccessButton");
+        _game.Step(2);
         Assert.Equal(2, Prefs.GetInt("TuoLuoShopId_3"));
         Assert.Equal(3, GameManager.Instance!.selectTuoLuoId);
         Assert.Equal(3, shop.c_buy.SelectedIndex);

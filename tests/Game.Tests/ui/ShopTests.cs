@@ -133,9 +133,12 @@ public sealed class ShopTests : IDisposable
         _game.Click("btn_shop");
         Prefs.SetInt("TuoLuoShopId_2", 0);
         Shop.c1!.SelectedIndex = 1;
+        Assert.True(_game.RunUntil(() => Torvane.Mob.TorvaneMob.IsRewardedVdieoAdAvailable(0), 10f));
         _game.Click("btn_ads");
-        EventBroadcaster.Broadcast(AdsEvents.Ads_shop_tuoluo);
+        _game.Click("SuccessButton");
+        _game.Step(2);
         Assert.Equal(2, Prefs.GetInt("TuoLuoShopId_2"));
+        Assert.Equal(3, Shop.c_buy!.SelectedIndex); // lent and chosen
     }
 
     [Fact]
@@ -152,6 +155,25 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(1, GameManager.Instance!.selectTuoLuoId);
         Assert.Equal(1, Prefs.GetInt("SelectTuoLuoId"));
         Assert.Empty(Toasts());
+    }
+
+    // the note tells of the trial whenever the top in view is lent, also when it is the one in use
+    [Theory]
+    [InlineData(2, 3, 3, true)]
+    [InlineData(2, 1, 2, true)]
+    [InlineData(1, 3, 3, false)]
+    [InlineData(1, 1, 1, false)]
+    [InlineData(0, 1, 0, false)]
+    public void TheTrialNoteShowsWheneverTheTopInViewIsOnTrial(int state, int selected, int page, bool note)
+    {
+        Prefs.SetInt("TuoLuoShopId_2", 1);
+        Prefs.SetInt("TuoLuoShopId_3", state);
+        GameManager.Instance!.selectTuoLuoId = selected;
+        _game.Click("btn_shop");
+        Shop.c1!.SelectedIndex = 2;
+        _game.Step();
+        Assert.Equal(page, Shop.c_buy!.SelectedIndex);
+        Assert.True(note == (GameHarness.FindNode("txt_trial") != null), $"top 3 in state {state} with top {selected} in use: note {(note ? "missing" : "shown")}");
     }
 
     /// <summary>Runs a button's handlers as a click would, also when its page hides it.</summary>
