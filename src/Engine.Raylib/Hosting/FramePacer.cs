@@ -2,16 +2,16 @@ namespace TuoLuo.Engine.Raylib;
 
 /// <summary>
 /// Decides when each buffer swap happens and when the next frame starts, so that frames reach the
-/// screen once a refresh period and the host polls input while it waits. By default the pacer keeps
-/// a fixed grid of swap times one period apart: a frame starts early enough to be drawn by its slot
-/// (the longest recent frame, slowly forgotten, plus a little slack), waits for the slot, then swaps; a frame
-/// that is late swaps at once, and the next slot is given up only when it would come less than half a
-/// period after that. When the display's rate is known and its swap blocks until the refresh, the
-/// display sets the times instead: the next swap is aimed just before the next refresh (the last swap's
-/// end plus a period, less a margin, less this frame's work), so the unpolled swap stays short. The swap is judged alone, after
-/// the frame's drawing has finished: only a swap that waits a quarter period in most frames of a
-/// window is taken for a blocking one. A display that blocks ends its swaps a whole number of
-/// refreshes apart; when most swaps end off that lattice the judgement was wrong, and the grid takes
+/// screen once a refresh period and the host polls input while it waits. By default the pacer keeps a
+/// fixed grid of swap times one period apart: a frame starts early enough to be drawn by its slot (the
+/// longest recent frame, slowly forgotten, plus a little slack), waits for the slot, then swaps; a
+/// frame that is late swaps at once, and the next slot is given up only when it would come less than
+/// half a period after that. When the display's rate is known and its swap blocks until the refresh,
+/// the display sets the times instead: the next swap is aimed just before the next refresh (the last
+/// swap's end plus a period, less a margin), so the unpolled swap stays short. The swap is judged
+/// alone, after the frame's drawing has finished: only a swap that waits a quarter period in most
+/// frames of a window is taken for a blocking one. A display that blocks ends its swaps a whole number
+/// of refreshes apart; when most swaps end off that lattice the judgement was wrong, and the grid takes
 /// over again, judging afresh only after a while (longer after each wrong judgement). Without a known
 /// rate (it reads 0) the grid alone paces. Either way swaps are never aimed less than a period apart.
 /// </summary>
@@ -42,9 +42,6 @@ internal sealed class FramePacer
 
     /// <summary>Seconds between frames.</summary>
     public double Period => _period;
-
-    /// <summary>Current safety margin before the expected refresh, in seconds (display-paced frames).</summary>
-    public double Margin => _margin;
 
     /// <summary>Whether the display's blocking swap paces the frames (otherwise the fixed grid does).</summary>
     public bool DisplayPaced => _display;
