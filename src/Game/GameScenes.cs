@@ -15,6 +15,17 @@ public static class GameScenes
     public static void Start(EngineWorld world)
     {
         ScreenLayers.Add(new SaveStatusBar());
+        new QuitNotice().Install(world);
+        var watch = new StartupWatch();
+        world.AddTicker(watch);
+        // every shipped file is checked first: a damaged one is named before any scene is built with it
+        if ((DataFaults.First ?? ShippedFiles.FirstFault("Demo")) is string fault)
+        {
+            if (DataFaults.First == null) DataFaults.Report(fault);
+            DataFaultScreen.Show(fault);
+            watch.FaultShown = true;
+            return;
+        }
         if (Prefs.IsLoaded) world.LoadSceneNow(0);
         else world.AddTicker(new StoreWait(world));
     }

@@ -25,6 +25,27 @@ public sealed class PlatformTests
     }
 
     [Theory]
+    [InlineData("/home/p", "/users/db", "/home/p")]
+    [InlineData(null, "/users/db", "/users/db")]
+    [InlineData("", "/users/db", "/users/db")]
+    [InlineData("relative/home", "/users/db", "/users/db")]
+    [InlineData(null, null, null)]
+    [InlineData("relative/home", "relative/db", null)]
+    public void TheHomeIsAFullPathFromHomeOrTheUserDatabaseOrNone(string? env, string? database, string? expected)
+    {
+        Assert.Equal(expected, DataFolder.Home(env, () => database));
+    }
+
+    [Fact]
+    public void WithoutAHomeTheDataFolderLiesBesideTheProgram()
+    {
+        var none = new Dictionary<string, string?>();
+        Assert.Equal("/opt/tuoluo/tuoluo-data", DataFolder.Resolve(OSPlatform.Linux, n => none.GetValueOrDefault(n), null, "", "/opt/tuoluo"));
+        none["XDG_DATA_HOME"] = "/x/data";
+        Assert.Equal("/x/data/tuoluo", DataFolder.Resolve(OSPlatform.Linux, n => none.GetValueOrDefault(n), null, "", "/opt/tuoluo"));
+    }
+
+    [Theory]
     [InlineData(null, null, null, "zh_CN.UTF-8", SystemLanguage.ChineseSimplified)]
     [InlineData(null, null, null, "zh_TW.UTF-8", SystemLanguage.ChineseTraditional)]
     [InlineData(null, null, null, "zh_HK", SystemLanguage.ChineseTraditional)]

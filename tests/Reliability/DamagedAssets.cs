@@ -11,7 +11,8 @@ internal sealed class DamagedAssets : IDisposable
     readonly string _parent = Directory.CreateTempSubdirectory("tuoluo-assets-").FullName;
 
     /// <summary>
-    /// Damages <paramref name="file"/> (relative to assets/): "missing", "empty", "not json", "no list",
+    /// Damages <paramref name="file"/> (relative to assets/; "Audio/*.wav" for every match): "missing",
+    /// "empty", "not json", "half" (its first half only), "garbage" (as many random bytes), "no list",
     /// "duplicate id", "keep N" (the first N records only), "drop ID N", "ID N Field=json" (one field set
     /// to a raw JSON value), or "copy FROM" (the file created as a copy of another asset).
     /// </summary>
@@ -22,7 +23,12 @@ internal sealed class DamagedAssets : IDisposable
         // several files: "a|b" with damages "x|y"
         var files = file.Split('|');
         var damages = damage.Split('|');
-        for (int i = 0; i < files.Length; i++) Damage(Path.Combine(Root, files[i]), damages[i]);
+        for (int i = 0; i < files.Length; i++)
+        {
+            string dir = Path.Combine(Root, Path.GetDirectoryName(files[i])!);
+            foreach (var path in files[i].Contains('*') ? Directory.GetFiles(dir, Path.GetFileName(files[i])) : [Path.Combine(Root, files[i])])
+                Damage(path, damages[i]);
+        }
     }
 
     public string Root { get; }
@@ -38,6 +44,15 @@ internal sealed class DamagedAssets : IDisposable
             case "missing": File.Delete(path); return;
             case "empty": File.WriteAllText(path, ""); return;
             case "not json": File.WriteAllText(path, "{ this is not json"); return;
+            case "half":
+                var bytes = File.ReadAllBytes(path);
+                File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+                return;
+            case "garbage":
+                var noise = new byte[new FileInfo(path).Length];
+                new Random(path.Length).NextBytes(noise);
+                File.WriteAllBytes(path, noise);
+                return;
         }
         if (words[0] == "copy")
         {

@@ -21,6 +21,17 @@ public sealed class DataDamageTests
         { "DataConfigs/TuoLuoBase.json", "ID 3 Gold=-5000", "DataConfigs/TuoLuoBase.json: ID 3: field \"Gold\" is -5000" },
         { "Fonts/NotoSansSC-Regular.otf", "missing", "Fonts/NotoSansSC-Regular.otf: font file not found" },
         { "Fonts/NotoSansSC-Regular.otf", "copy Icon/icon.png", "Fonts/NotoSansSC-Regular.otf: font cannot be read" },
+        // every file the game loads later is checked before the first scene is built
+        { "Scenes/Game.scene.json", "half", "Scenes/Game.scene.json: not valid JSON" },
+        { "Scenes/Game.scene.json", "missing", "Scenes/Game.scene.json: scene file not found" },
+        { "Scenes/Loading.scene.json", "not json", "Scenes/Loading.scene.json: not valid JSON" },
+        { "TuoLuos/gyro_1.template.json", "half", "TuoLuos/gyro_1.template.json: not valid JSON" },
+        { "GameManager.template.json", "empty", "GameManager.template.json: not valid JSON" },
+        { "Effects/Die.template.json", "garbage", "Effects/Die.template.json: not valid JSON" },
+        { "Audio/*.wav", "garbage", "Audio/10kill.wav: not a WAV sound file" },
+        { "Audio/music_menu.wav", "half", "Audio/music_menu.wav: the sound file is cut short" },
+        { "UI/images/bag.png", "half", "UI/images/bag.png: the picture file is cut short" },
+        { "Icon/icon.png", "garbage", "Icon/icon.png: not a PNG picture" },
     };
 
     [Theory]
@@ -37,7 +48,8 @@ public sealed class DataDamageTests
         Assert.True(errors.Count == 1, $"{errors.Count} error entries:\n{string.Join('\n', errors)}");
         Assert.Contains(expected, errors[0]);
         string shot = app.Screenshot(Path.Combine(app.DataDir, "fault.png"));
-        Assert.True(AppSession.ColourCount(shot) > 20, "the window is blank");
+        // a fault found before any scene is built shows on its own: the background and two text colours at least
+        Assert.True(AppSession.ColourCount(shot) >= 3, "the window is blank");
 
         app.Key("Escape");
         Thread.Sleep(300);

@@ -13,8 +13,7 @@ public sealed class SecondInstanceTests
         string data = Directory.CreateTempSubdirectory("tuoluo-two-").FullName;
         try
         {
-            using var first = AppSession.Start(["--size", "540x960"], dataDir: data);
-            Assert.True(first.WaitForLog("Window: first frame drawn", TimeSpan.FromSeconds(60)), "the first game did not start\n" + first.Log);
+            using var first = FirstGame(data);
             Thread.Sleep(2500); // past the loading counter: the store and the log are in use
             // stopped, the first game writes nothing more, but still holds the folder
             Signal("STOP", first.ProcessId);
@@ -41,6 +40,24 @@ public sealed class SecondInstanceTests
     }
 
     [Fact]
+    public void DeletingTheLockFileLetsNoSecondGameIn()
+    {
+        string data = Directory.CreateTempSubdirectory("tuoluo-unlocked-").FullName;
+        try
+        {
+            using var first = FirstGame(data);
+            File.Delete(Path.Combine(data, "tuoluo.lock"));
+
+            var (code, output) = ChildRun.App(new Dictionary<string, string?> { ["TUOLUO_DATA_DIR"] = data, ["DISPLAY"] = null }, TimeSpan.FromSeconds(60), "--frames", "30");
+            Assert.True(code == 4, $"exit {code}: the second game played on the folder\n{output}");
+            Assert.Contains("another game is running on it", output);
+            Assert.DoesNotContain(" starting, data folder ", output);
+            Assert.Equal(1, first.Log.Split('\n').Count(l => l.Contains(" starting, data folder ")));
+        }
+        finally { Directory.Delete(data, true); }
+    }
+
+    [Fact]
     public void AKilledGameLeavesNoLockBehind()
     {
         string data = Directory.CreateTempSubdirectory("tuoluo-killed-").FullName;
@@ -59,6 +76,13 @@ public sealed class SecondInstanceTests
             Assert.Contains(" starting, data folder ", File.ReadAllText(Path.Combine(data, "logs", "engine.prev.log")));
         }
         finally { Directory.Delete(data, true); }
+    }
+
+    static AppSession FirstGame(string data)
+    {
+        var first = AppSession.Start(["--size", "540x960"], dataDir: data);
+        Assert.True(first.WaitForLog("Window: first frame drawn", TimeSpan.FromSeconds(60)), "the first game did not start\n" + first.Log);
+        return first;
     }
 
     static void Signal(string signal, int pid)

@@ -8,8 +8,8 @@ namespace TuoLuo.Reliability;
 /// one. The game plays on (a battle won, its gold collected), says on screen that progress is not being
 /// saved, refuses a purchase rather than fake it, sets nothing aside, and once the disk has room or takes
 /// writes again, saves everything: the progress from before and the new. A returning player's store on a
-/// full or read-only folder cannot even be read (SQLite's WAL needs to make its index file): the game waits
-/// on its cover, saying so, and never plays an empty store over that progress; once it can, it plays.
+/// full or read-only folder is read without the index file SQLite's WAL would make there, so the player
+/// plays on with that progress from the start, never with an empty store over it.
 /// </summary>
 public sealed class StoreFaultTests(ITestOutputHelper output)
 {
@@ -17,9 +17,9 @@ public sealed class StoreFaultTests(ITestOutputHelper output)
     {
         // trouble, when it starts, whether the player has progress, what the player reads
         { "full", "battle", true, "磁盘已满，进度暂未保存…" },
-        { "full", "startup", true, "存档无法读取…" },
+        { "full", "startup", true, "磁盘已满，进度暂未保存…" },
         { "full", "startup", false, "磁盘已满，进度暂未保存…" },
-        { "read-only", "startup", true, "存档无法读取…" },
+        { "read-only", "startup", true, "存档无法写入，进度暂未保存…" },
         { "read-only", "startup", false, "存档无法写入，进度暂未保存…" },
     };
 
@@ -40,9 +40,8 @@ public sealed class StoreFaultTests(ITestOutputHelper output)
             else mount.MakeReadOnly();
             session.Go();
 
-            // the trouble ends once the session played through it, or once it waited ten seconds on the cover
-            bool blocked = shown == "存档无法读取…";
-            session.ReadUntilPlayed(lines => blocked && session.SecondsShown(shown) >= 10);
+            // the trouble ends once the session played through it
+            Assert.True(session.ReadUntilPlayed(lines => session.SecondsShown("存档无法读取…") >= 10), "the player waited on the cover\n" + session.Tail);
             Thread.Sleep(2000);
             if (trouble == "full") File.Delete(filler);
             else mount.MakeWritable();
@@ -53,14 +52,15 @@ public sealed class StoreFaultTests(ITestOutputHelper output)
             string toast = session.Value("toast");
             output.WriteLine($"{trouble} from {when}, {(returning ? "returning" : "new")} player: \"{shown}\" shown {shownSeconds} s, purchase: {toast}, longest frame {session.Value("worst")} ms");
             Assert.True(shownSeconds >= 3, $"the player read \"{shown}\" for {shownSeconds} s\n" + session.Tail);
-            Assert.Equal(blocked ? "购买成功 busy=False" : "无法存档，购买未完成 busy=True", toast);
+            Assert.Equal("无法存档，购买未完成 busy=True", toast);
+            Assert.Equal(0, session.SecondsShown("存档无法读取…"));
 
             using var reopened = new SqlitePrefsStore(db);
             Assert.Empty(session.Differences(reopened));
             Assert.Equal(returning ? 5 : 1, reopened.GetInt(DataEvents.SuccessNumber, 0));
             Assert.Equal(returning ? 6 : 2, reopened.GetInt(DataEvents.Player_level, 0));
             Assert.Equal(returning ? 8 : 1, reopened.GetInt("TorvaneMob_AppLaunchCount", 0));
-            Assert.Equal(blocked ? 1 : 0, reopened.GetInt(DataEvents.TuoLuoShopId_ + 2, -1));
+            Assert.Equal(0, reopened.GetInt(DataEvents.TuoLuoShopId_ + 2, -1));
         }
         finally
         {
@@ -68,8 +68,8 @@ public sealed class StoreFaultTests(ITestOutputHelper output)
         }
     }
 
-    // fills the disk to the last block
-    static void Fill(string path)
+    /// <summary>Fills the disk to the last block with one file.</summary>
+    internal static void Fill(string path)
     {
         var chunk = new byte[64 * 1024];
         using var f = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite, 0);

@@ -7,7 +7,8 @@ namespace TuoLuo.Reliability;
 
 /// <summary>
 /// Values another program wrote into the store, outside what the game itself writes: the game reads
-/// them as they are (a switch state other than 1 is off) and every screen still builds and draws.
+/// them as they are where it can use them (a switch state other than 1 is off), reads counts, the level
+/// and the name into their ranges (one warning each), and every screen still builds and draws.
 /// </summary>
 public sealed class StoredValueTests
 {
@@ -24,7 +25,7 @@ public sealed class StoredValueTests
     }
 
     [Fact]
-    public void OddStoredValuesReadAsTheyAreAndEveryScreenBuildsWithoutErrors()
+    public void OddStoredValuesReadAsTheGameCanUseThemAndEveryScreenBuildsWithoutErrors()
     {
         var store = new MemoryPrefsStore();
         WriteOddValues(store);
@@ -32,7 +33,7 @@ public sealed class StoredValueTests
         game.Boot();
 
         var menu = (MainPanel)GameHarness.Panel(UIPanelType.MainPanel);
-        Assert.Equal(LongName, menu.txt_name!.Text);
+        Assert.Equal(LongName[..12], menu.txt_name!.Text);
         Assert.Equal("-500", menu.btn_gold!.Title);
 
         game.Click("btn_set");
@@ -53,8 +54,60 @@ public sealed class StoredValueTests
 
         game.StartBattle();
         game.Run(2f);
-        Assert.Equal(LongName, Prefs.GetString(DataEvents.Player_Name));
+        Assert.Equal(LongName[..12], Prefs.GetString(DataEvents.Player_Name));
         Assert.Empty(game.Host.Errors);
+    }
+
+    public static IEnumerable<object[]> Ranges => new object[][]
+    {
+        // wins, losses, level, name stored; the record and name shown; wins, level after a win, warnings
+        [-10, -3, int.MaxValue, "陀螺名字" + new string('长', 1_000_000), "0胜0败", "陀螺名字长长长长长长长长", 1, int.MaxValue, 3],
+        [int.MaxValue, 0, -7, "短名", int.MaxValue + "胜0败", "短名", int.MaxValue, 2, 1],
+        // a character of two UTF-16 units across the limit is left out whole
+        [4, 2, 5, "ABCDEFGHIJK\uD83D\uDE00Z", "4胜2败", "ABCDEFGHIJK", 5, 6, 1],
+    };
+
+    [Theory]
+    [MemberData(nameof(Ranges))]
+    public void StoredCountsLevelAndNameAreReadIntoTheirRangesAndAWinKeepsThere(
+        int wins, int losses, int level, string name, string record, string shownName, int winsAfter, int levelAfter, int warnings)
+    {
+        string data = Directory.CreateTempSubdirectory("tuoluo-range-").FullName;
+        try
+        {
+            string db = Path.Combine(data, "prefs.db");
+            using (var store = new SqlitePrefsStore(db))
+            {
+                store.SetInt("OneTimePanel_number", 1);
+                store.SetInt(DataEvents.SuccessNumber, wins);
+                store.SetInt(DataEvents.Failednumber, losses);
+                store.SetInt(DataEvents.Player_level, level);
+                store.SetString(DataEvents.Player_Name, name);
+            }
+            Log.ClearKept();
+            using (var game = new GameHarness(prefs: new SqlitePrefsStore(db)))
+            {
+                game.Boot();
+                var menu = (MainPanel)GameHarness.Panel(UIPanelType.MainPanel);
+                Assert.Equal(record, menu.btn_chengji!.Title);
+                Assert.Equal(shownName, menu.txt_name!.Text);
+                game.StartBattle();
+                Assert.True(InputManager.GetInstance().isBattle, "the battle did not start");
+                GameHarness.Controller.fire_enemy_number = 2;
+                GameFirePanel.Instace!.OnSuccessUI();
+                Assert.True(game.RunUntil(() => GameHarness.Showing(UIPanelType.GameOverPanel), 20f), "no results");
+                game.Run(1f);
+                Assert.Empty(game.Host.Errors);
+                var read = Log.Snapshot().Where(e => e.Level == LogLevel.Warn && e.Text.StartsWith("Stored ")).Select(e => e.Text).ToList();
+                Assert.True(read.Count == warnings, string.Join("\n", read));
+            }
+            using var file = new SqlitePrefsStore(db);
+            Assert.Equal(winsAfter, file.GetInt(DataEvents.SuccessNumber, 0));
+            Assert.Equal(Math.Max(losses, 0), file.GetInt(DataEvents.Failednumber, 0));
+            Assert.Equal(levelAfter, file.GetInt(DataEvents.Player_level, 0));
+            Assert.Equal(shownName, file.GetString(DataEvents.Player_Name, ""));
+        }
+        finally { Directory.Delete(data, true); }
     }
 
     [Fact]

@@ -84,7 +84,12 @@ internal sealed class TroubleSession : IDisposable
 
     public void Dispose()
     {
-        if (!_child.HasExited) _child.Kill();
+        // waited for, so that a failed test can still unmount the child's folder
+        if (!_child.HasExited)
+        {
+            _child.Kill();
+            _child.WaitForExit();
+        }
         _child.Dispose();
     }
 }

@@ -116,7 +116,7 @@ public sealed class WindowHost : IDisposable
         double last = _clock.Elapsed.TotalSeconds;
         while (true)
         {
-            if (WindowShouldClose()) App.Quit();
+            if (CloseRequested()) App.Quit();
             if (App.QuitRequested) break;
             if (IsWindowMinimized())
             {
@@ -157,6 +157,7 @@ public sealed class WindowHost : IDisposable
             if (_options.Paced) WaitPolling(pacer.SwapAt(ready));
             double swapped = _clock.Elapsed.TotalSeconds;
             EndDrawing();
+            LatchClose();
             _sampler.Sample();
             FramesDrawn = frame;
             if (frame == 1) Log.Info("Window: first frame drawn");
@@ -186,10 +187,11 @@ public sealed class WindowHost : IDisposable
             World.ReportFocus(false);
         }
         double from = _clock.Elapsed.TotalSeconds;
-        while (IsWindowMinimized() && !WindowShouldClose() && !App.QuitRequested)
+        while (IsWindowMinimized() && !_closeLatched && !App.QuitRequested)
         {
             Thread.Sleep(20);
             PollInputEvents();
+            LatchClose();
         }
         if (IsWindowMinimized()) return;
         _justRestored = true;
@@ -216,7 +218,20 @@ public sealed class WindowHost : IDisposable
     {
         if (!_options.Paced) return;
         PollInputEvents();
+        LatchClose();
         _sampler.Sample();
+    }
+
+    // raylib's close flag holds only until the next poll of events, and the frame polls many times
+    bool _closeLatched;
+
+    void LatchClose() => _closeLatched |= WindowShouldClose();
+
+    bool CloseRequested()
+    {
+        bool close = _closeLatched || WindowShouldClose();
+        _closeLatched = false;
+        return close;
     }
 
     void Draw(string? screenshot, float dt)

@@ -44,8 +44,22 @@ public static class App
     /// <summary>Raised once when quit is requested.</summary>
     public static event Action? Quitting;
 
-    /// <summary>Requests the application to quit (also the path of the window's close button).</summary>
+    /// <summary>
+    /// Asked before a quit goes ahead (the game holds one while its progress cannot be saved and says so);
+    /// false keeps the program running.
+    /// </summary>
+    public static Func<bool>? QuitGuard { get; set; }
+
+    /// <summary>Requests the application to quit (also the path of the window's close button), unless <see cref="QuitGuard"/> holds it.</summary>
     public static void Quit()
+    {
+        if (QuitRequested) return;
+        if (QuitGuard != null && !QuitGuard()) return;
+        QuitNow();
+    }
+
+    /// <summary>Quits without asking <see cref="QuitGuard"/>.</summary>
+    public static void QuitNow()
     {
         if (QuitRequested) return;
         QuitRequested = true;
@@ -157,6 +171,7 @@ public static class App
         QuitRequested = false;
         IsFocused = true;
         Quitting = null;
+        QuitGuard = null;
         _reachableOverride = null;
         _languageOverride = null;
         ScreenWidth = 1080;

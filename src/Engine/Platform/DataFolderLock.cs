@@ -2,7 +2,8 @@ namespace TuoLuo.Engine;
 
 /// <summary>
 /// One game per data folder: the running game holds an exclusive lock on "tuoluo.lock" in its data
-/// folder until the process ends (the system releases it even after a kill). Taking the lock is also
+/// folder, and on Linux and macOS one on the folder itself (deleting the lock file does not free that),
+/// until the process ends (the system releases both even after a kill). Taking the lock is also
 /// the first write into the folder, so a folder that cannot be created or written is found here,
 /// before the log, the store or anything else touches it.
 /// </summary>
@@ -12,8 +13,13 @@ public sealed class DataFolderLock : IDisposable
     public const string FileName = "tuoluo.lock";
 
     readonly FileStream _file;
+    int _folder;
 
-    DataFolderLock(FileStream file) => _file = file;
+    DataFolderLock(FileStream file, int folder)
+    {
+        _file = file;
+        _folder = folder;
+    }
 
     /// <summary>
     /// Creates the folder when missing and takes its lock. Throws <see cref="DataFolderException"/>
@@ -25,7 +31,14 @@ public sealed class DataFolderLock : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            return new DataFolderLock(new FileStream(file, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            var held = new FileStream(file, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            int fd = LibC.LockFolder(folder, out int error);
+            if (fd < 0 && LibC.HeldElsewhere(error))
+            {
+                held.Dispose();
+                throw new DataFolderException(folder, DataFolderProblem.InUse, "another game is running on it");
+            }
+            return new DataFolderLock(held, fd);
         }
         catch (IOException e) when (HeldElsewhere(e))
         {
@@ -42,7 +55,12 @@ public sealed class DataFolderLock : IDisposable
     }
 
     /// <summary>Releases the lock (the end of the process does the same).</summary>
-    public void Dispose() => _file.Dispose();
+    public void Dispose()
+    {
+        _file.Dispose();
+        LibC.Unlock(_folder);
+        _folder = -1;
+    }
 
     // the exclusive lock is an flock on Unix (EWOULDBLOCK: 11 on Linux, 35 on macOS), a sharing violation on Windows
     static bool HeldElsewhere(IOException e) =>

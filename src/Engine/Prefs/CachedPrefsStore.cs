@@ -12,6 +12,9 @@ public abstract class CachedPrefsStore : IPrefsStore
     /// <summary>Writes not saved yet: the new value, or null for a removed key.</summary>
     protected readonly Dictionary<string, object?> Unsaved = new();
 
+    /// <summary>For each key in <see cref="Unsaved"/>, the value its file holds (null when absent).</summary>
+    protected readonly Dictionary<string, object?> OnFile = new();
+
     // per key written in the open batch: its value and its waiting write before the batch
     readonly Dictionary<string, (object? value, bool waited, object? waiting)> _before = new();
     int _depth;
@@ -36,6 +39,9 @@ public abstract class CachedPrefsStore : IPrefsStore
     public int Count => Values.Count;
 
     /// <inheritdoc/>
+    public IReadOnlyDictionary<string, object?> Waiting => OnFile;
+
+    /// <inheritdoc/>
     public virtual bool IsLoaded => true;
 
     /// <inheritdoc/>
@@ -54,6 +60,7 @@ public abstract class CachedPrefsStore : IPrefsStore
     {
         if (_depth > 0 && !_before.ContainsKey(key))
             _before[key] = (Values.GetValueOrDefault(key), Unsaved.TryGetValue(key, out var waiting), waiting);
+        if (!Unsaved.ContainsKey(key)) OnFile[key] = Values.GetValueOrDefault(key);
         if (value == null) Values.Remove(key);
         else Values[key] = value;
         Unsaved[key] = value;
@@ -84,12 +91,23 @@ public abstract class CachedPrefsStore : IPrefsStore
             if (value == null) Values.Remove(key);
             else Values[key] = value;
             if (waited) Unsaved[key] = waiting;
-            else Unsaved.Remove(key);
+            else
+            {
+                Unsaved.Remove(key);
+                OnFile.Remove(key);
+            }
         }
     }
 
     /// <summary>Whether a batch is open (writes wait for its end).</summary>
     protected bool InBatch => _depth > 0;
+
+    /// <summary>Forgets the waiting writes once they are saved.</summary>
+    protected void ForgetSaved()
+    {
+        Unsaved.Clear();
+        OnFile.Clear();
+    }
 
     /// <summary>Saves the waiting writes in one transaction and forgets them; false when they must keep waiting.</summary>
     protected abstract bool Save();

@@ -21,6 +21,9 @@ public interface IPrefsStore : IDisposable
     /// <summary>Removes a key.</summary>
     void DeleteKey(string key);
 
+    /// <summary>The writes not saved yet: each key with the value its file holds (null when absent).</summary>
+    IReadOnlyDictionary<string, object?> Waiting { get; }
+
     /// <summary>Number of keys held.</summary>
     int Count { get; }
 

@@ -9,7 +9,7 @@ public sealed class MemoryPrefsStore : CachedPrefsStore
     /// <inheritdoc/>
     protected override bool Save()
     {
-        Unsaved.Clear();
+        ForgetSaved();
         return true;
     }
 

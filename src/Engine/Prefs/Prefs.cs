@@ -32,6 +32,9 @@ public static class Prefs
     /// <summary>Whether every write is saved, or why writes wait in memory.</summary>
     public static PrefsState State => _store.State;
 
+    /// <summary>The writes not saved yet: each key with the value its file holds (null when absent).</summary>
+    public static IReadOnlyDictionary<string, object?> Waiting => _store.Waiting;
+
     /// <summary>Opens a batch: the writes until its end are saved in one transaction, all or none (see <see cref="PrefsBatch"/>).</summary>
     public static PrefsBatch Batch() => new(_store);
 

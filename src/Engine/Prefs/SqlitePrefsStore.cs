@@ -31,6 +31,9 @@ public sealed class SqlitePrefsStore : CachedPrefsStore
     PrefsState _state = PrefsState.Saved;
     long _nextRetry;
     (PrefsState state, bool loaded) _logged = (PrefsState.Saved, true);
+    // what is wrong with the table's shape, mended by the next save, and the columns it has to read from
+    string? _mend;
+    string[] _columns = [];
 
     static SqlitePrefsStore() => Batteries_V2.Init();
 
@@ -82,13 +85,15 @@ public sealed class SqlitePrefsStore : CachedPrefsStore
         if (rc == raw.SQLITE_OK)
         {
             _loaded = true;
-            if (Unsaved.Count > 0) Save();
+            if (Unsaved.Count > 0 || _mend != null) Save(waitMs);
             else SetState(PrefsState.Saved, "");
             return;
         }
-        // a store that never existed holds nothing to lose: play on in memory and keep trying to create it
-        if (!existed && !IsBusy(rc)) _loaded = true;
-        SetState(StateOf(rc), Message(rc));
+        string why = Message(rc);
+        // a store that never existed holds nothing to lose: play on in memory and keep trying to create it;
+        // one the disk cannot open for writing (full, read-only) is read as it stands and saved once it can be
+        if (!_loaded && !IsBusy(rc) && (!existed || ReadOnly(waitMs) == raw.SQLITE_OK)) _loaded = true;
+        SetState(StateOf(rc), why);
     }
 
     /// <summary>Opens the file when needed and reads every row into the cache (writes already made win).</summary>
@@ -106,16 +111,73 @@ public sealed class SqlitePrefsStore : CachedPrefsStore
             _db = db;
         }
         raw.sqlite3_busy_timeout(_db, waitMs);
-        int rc = Query("PRAGMA quick_check", out string? verdict);
+        return ReadRows(_db, out damage);
+    }
+
+    /// <summary>
+    /// Reads the file on a connection of its own that writes nothing, for a disk that is full or read-only:
+    /// SQLite's WAL wants an index file there that such a disk cannot make or grow. With no WAL content the
+    /// file is read as unchanging (no index, no locks); with some, the index is kept in memory instead,
+    /// which the exclusive locking mode allows.
+    /// </summary>
+    int ReadOnly(int waitMs)
+    {
+        // the connection that failed may still hold the file's lock
+        Close();
+        var wal = new FileInfo(FilePath + "-wal");
+        bool walContent = wal.Exists && wal.Length > 0;
+        int rc = walContent
+            ? raw.sqlite3_open_v2(FilePath, out var db, raw.SQLITE_OPEN_READWRITE, null)
+            : raw.sqlite3_open_v2(ImmutableUri(FilePath), out db, raw.SQLITE_OPEN_READONLY | raw.SQLITE_OPEN_URI, null);
+        using (db)
+        {
+            if (rc != raw.SQLITE_OK) return rc;
+            raw.sqlite3_busy_timeout(db, waitMs);
+            if (walContent) rc = raw.sqlite3_exec(db, "PRAGMA locking_mode=EXCLUSIVE");
+            if (rc == raw.SQLITE_OK) rc = ReadRows(db, out _);
+            return rc;
+        }
+    }
+
+    // a file: URI for the path (its '?', '#' and '%' escaped) that SQLite opens as unchanging
+    static string ImmutableUri(string path)
+    {
+        string p = Path.GetFullPath(path).Replace('\\', '/');
+        var uri = new System.Text.StringBuilder("file:");
+        if (!p.StartsWith('/')) uri.Append('/');
+        foreach (char c in p)
+        {
+            if (c is '?' or '#' or '%') uri.Append('%').Append(((int)c).ToString("X2"));
+            else uri.Append(c);
+        }
+        return uri.Append("?immutable=1").ToString();
+    }
+
+    int ReadRows(sqlite3 db, out string? damage)
+    {
+        damage = null;
+        int rc = Query(db, "PRAGMA quick_check", out string? verdict);
         if (rc == raw.SQLITE_OK && verdict != "ok") damage = "integrity check: " + verdict;
-        if (IsDamage(rc)) damage = Message(rc);
+        if (IsDamage(rc)) damage = Message(db, rc);
         if (rc != raw.SQLITE_OK || damage != null) return rc;
-        rc = Query("SELECT name FROM sqlite_master WHERE type = 'table' AND name = 'prefs'", out string? table);
+        rc = Query(db, "SELECT name FROM sqlite_master WHERE type = 'table' AND name = 'prefs'", out string? table);
         if (rc != raw.SQLITE_OK || table == null) return rc;
+        rc = Shape(db, out string[] columns, out _mend);
+        _columns = columns;
+        if (rc != raw.SQLITE_OK) return rc;
+        // without keys or kinds no row can be read: the file is kept aside like a damaged one
+        if (columns[0] == "NULL" || columns[1] == "NULL")
+        {
+            damage = "prefs table: " + _mend;
+            _mend = null;
+            return raw.SQLITE_CORRUPT;
+        }
 
         var read = new Dictionary<string, object>();
         var unusable = new List<string>();
-        rc = raw.sqlite3_prepare_v2(_db, "SELECT key, kind, ivalue, svalue FROM prefs", out var select);
+        int duplicates = 0;
+        // in the order written, so the last write of a key wins (a table without its key constraint may hold several)
+        rc = raw.sqlite3_prepare_v2(db, $"SELECT {string.Join(", ", columns)} FROM prefs{(_mend != null && HasRowId(db) ? " ORDER BY rowid" : "")}", out var select);
         using (select)
         {
             while (rc == raw.SQLITE_OK || rc == raw.SQLITE_ROW)
@@ -124,20 +186,67 @@ public sealed class SqlitePrefsStore : CachedPrefsStore
                 if (raw.sqlite3_column_type(select, 0) != raw.SQLITE_TEXT) { unusable.Add("(no key)"); continue; }
                 string key = raw.sqlite3_column_text(select, 0).utf8_to_string();
                 object? value = RowValue(select);
+                if (read.ContainsKey(key)) duplicates++;
                 if (value != null) read[key] = value;
                 else unusable.Add(key);
             }
         }
         if (rc != raw.SQLITE_DONE && rc != raw.SQLITE_OK)
         {
-            if (IsDamage(rc)) damage = Message(rc);
+            if (IsDamage(rc)) damage = Message(db, rc);
             return rc;
         }
+        if (duplicates > 0) _mend += $", {duplicates} rows repeat a key (the last written is kept)";
         foreach (var (key, value) in read)
+        {
             if (!Unsaved.ContainsKey(key)) Values[key] = value;
+            else OnFile[key] = value;
+        }
         if (unusable.Count > 0)
             Log.Warn($"Preference store {FilePath}: {unusable.Count} rows without a usable value are read as absent ({string.Join(", ", unusable.Take(8))})");
         return raw.SQLITE_OK;
+    }
+
+    /// <summary>
+    /// The columns to read the prefs table with (NULL for one it lacks) and, when the table is not of the
+    /// shape the saves need, what is wrong with it (the next save moves the rows into a table of that shape).
+    /// </summary>
+    static int Shape(sqlite3 db, out string[] columns, out string? wrong)
+    {
+        columns = ["NULL", "NULL", "NULL", "NULL"];
+        var extra = new List<string>();
+        var keys = new List<string>();
+        int rc = raw.sqlite3_prepare_v2(db, "PRAGMA table_info(prefs)", out var info);
+        using (info)
+        {
+            while (rc == raw.SQLITE_OK || rc == raw.SQLITE_ROW)
+            {
+                if ((rc = raw.sqlite3_step(info)) != raw.SQLITE_ROW) break;
+                string name = raw.sqlite3_column_text(info, 1).utf8_to_string();
+                int index = Array.IndexOf(Columns, name.ToLowerInvariant());
+                if (index >= 0) columns[index] = Columns[index];
+                else extra.Add(name);
+                if (raw.sqlite3_column_int64(info, 5) > 0) keys.Add(name.ToLowerInvariant());
+            }
+        }
+        wrong = null;
+        if (rc != raw.SQLITE_DONE) return rc;
+        var problems = new List<string>();
+        for (int i = 0; i < Columns.Length; i++)
+            if (columns[i] == "NULL") problems.Add($"no column \"{Columns[i]}\"");
+        if (keys.Count == 0) problems.Add("no primary key");
+        else if (keys is not ["key"]) problems.Add($"the primary key is ({string.Join(", ", keys)}), not the key alone");
+        if (extra.Count > 0) problems.Add($"columns of another program ({string.Join(", ", extra)})");
+        if (problems.Count > 0) wrong = string.Join(", ", problems);
+        return raw.SQLITE_OK;
+    }
+
+    static readonly string[] Columns = ["key", "kind", "ivalue", "svalue"];
+
+    static bool HasRowId(sqlite3 db)
+    {
+        int rc = raw.sqlite3_prepare_v2(db, "SELECT rowid FROM prefs LIMIT 0", out var stmt);
+        using (stmt) return rc == raw.SQLITE_OK;
     }
 
     // a row's value, or null when it has none the game could read (NULLs, an unknown kind, out of range)
@@ -157,10 +266,10 @@ public sealed class SqlitePrefsStore : CachedPrefsStore
     }
 
     /// <summary>Runs a statement and gives its first row's first column as text (null when there is no row).</summary>
-    int Query(string sql, out string? first)
+    static int Query(sqlite3 db, string sql, out string? first)
     {
         first = null;
-        int rc = raw.sqlite3_prepare_v2(_db, sql, out var stmt);
+        int rc = raw.sqlite3_prepare_v2(db, sql, out var stmt);
         using (stmt)
         {
             if (rc != raw.SQLITE_OK) return rc;
@@ -181,7 +290,7 @@ public sealed class SqlitePrefsStore : CachedPrefsStore
     bool Save(int waitMs)
     {
         if (!_loaded || _db == null) return false;
-        if (Unsaved.Count == 0)
+        if (Unsaved.Count == 0 && _mend == null)
         {
             SetState(PrefsState.Saved, "");
             return true;
@@ -189,6 +298,8 @@ public sealed class SqlitePrefsStore : CachedPrefsStore
         raw.sqlite3_busy_timeout(_db, waitMs);
         int rc = Prepare();
         if (rc == raw.SQLITE_OK) rc = raw.sqlite3_exec(_db, "BEGIN IMMEDIATE");
+        if (rc == raw.SQLITE_OK && _mend != null) rc = Mend();
+        if (rc == raw.SQLITE_OK) rc = Statements();
         if (rc == raw.SQLITE_OK)
         {
             foreach (var (key, value) in Unsaved)
@@ -208,27 +319,59 @@ public sealed class SqlitePrefsStore : CachedPrefsStore
             if ((rc & 0xFF) == raw.SQLITE_READONLY) Close();
             return false;
         }
-        Unsaved.Clear();
+        if (_mend != null) Log.Warn($"Preference store {FilePath}: the prefs table was mended ({_mend}); its rows were moved into a table of the right shape.");
+        _mend = null;
+        ForgetSaved();
         SetState(PrefsState.Saved, "");
         return true;
     }
 
-    // the table and statements, made before the first save (reading needs none of it)
+    // the journal settings, made before the first save (reading needs none of it; neither can change inside a transaction)
     int Prepare()
     {
         if (_upsert != null) return raw.SQLITE_OK;
         int rc = raw.sqlite3_exec(_db, "PRAGMA journal_mode=WAL");
         if (rc == raw.SQLITE_OK) rc = raw.sqlite3_exec(_db, "PRAGMA synchronous=FULL");
-        if (rc == raw.SQLITE_OK) rc = raw.sqlite3_exec(_db, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY, kind INTEGER NOT NULL, ivalue INTEGER, svalue TEXT)");
+        return rc;
+    }
+
+    // the table and statements, inside the save's transaction
+    int Statements()
+    {
+        if (_upsert != null) return raw.SQLITE_OK;
+        int rc = raw.sqlite3_exec(_db, "CREATE TABLE IF NOT EXISTS prefs(" + Schema + ")");
         if (rc == raw.SQLITE_OK)
-            rc = raw.sqlite3_prepare_v2(_db, "INSERT INTO prefs(key, kind, ivalue, svalue) VALUES(?1, ?2, ?3, ?4) " +
-                                             "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, ivalue = excluded.ivalue, svalue = excluded.svalue", out _upsert);
+            rc = raw.sqlite3_prepare_v2(_db, "INSERT INTO prefs(key, kind, ivalue, svalue) VALUES(?1, ?2, ?3, ?4) " + Upsert, out _upsert);
         if (rc == raw.SQLITE_OK) rc = raw.sqlite3_prepare_v2(_db, "DELETE FROM prefs WHERE key = ?1", out _delete);
         if (rc != raw.SQLITE_OK)
         {
             _upsert?.Dispose();
             _upsert = null;
         }
+        return rc;
+    }
+
+    const string Schema = "key TEXT PRIMARY KEY, kind INTEGER NOT NULL, ivalue INTEGER, svalue TEXT";
+    const string Upsert = "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, ivalue = excluded.ivalue, svalue = excluded.svalue";
+
+    // moves the rows of a table of the wrong shape into one of the right shape, the last write of a key winning
+    int Mend()
+    {
+        string order = HasRowId(_db!) ? " ORDER BY rowid" : "";
+        string[] sql =
+        [
+            "DROP TABLE IF EXISTS prefs_mended",
+            "CREATE TABLE prefs_mended(" + Schema + ")",
+            $"INSERT INTO prefs_mended(key, kind, ivalue, svalue) SELECT {string.Join(", ", _columns)} FROM prefs " +
+            $"WHERE {_columns[0]} IS NOT NULL AND {_columns[1]} IS NOT NULL{order} " + Upsert,
+            "DROP TABLE prefs",
+            "ALTER TABLE prefs_mended RENAME TO prefs",
+        ];
+        int rc = raw.SQLITE_OK;
+        for (int i = 0; i < sql.Length && rc == raw.SQLITE_OK; i++) rc = raw.sqlite3_exec(_db, sql[i]);
+        _upsert?.Dispose();
+        _delete?.Dispose();
+        _upsert = _delete = null;
         return rc;
     }
 
@@ -256,7 +399,7 @@ public sealed class SqlitePrefsStore : CachedPrefsStore
     /// <inheritdoc/>
     public override void Retry()
     {
-        if (_loaded && Unsaved.Count == 0) return;
+        if (_loaded && _db != null && Unsaved.Count == 0 && _mend == null) return;
         long now = Stopwatch.GetTimestamp();
         if (InBatch || now < _nextRetry) return;
         _nextRetry = now + RetryTicks;
@@ -294,13 +437,23 @@ public sealed class SqlitePrefsStore : CachedPrefsStore
         _ => "saved",
     };
 
-    static PrefsState StateOf(int rc) => IsBusy(rc) ? PrefsState.Busy : (rc & 0xFF) == raw.SQLITE_FULL ? PrefsState.Full : PrefsState.Unwritable;
+    PrefsState StateOf(int rc) =>
+        IsBusy(rc) ? PrefsState.Busy : (rc & 0xFF) == raw.SQLITE_FULL || ((rc & 0xFF) == raw.SQLITE_IOERR && DiskFull()) ? PrefsState.Full : PrefsState.Unwritable;
+
+    // SQLite reports a full disk as an I/O error when its WAL index file cannot grow
+    bool DiskFull()
+    {
+        try { return new DriveInfo(Path.GetDirectoryName(Path.GetFullPath(FilePath))!).AvailableFreeSpace < 64 * 1024; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return false; }
+    }
 
     static bool IsBusy(int rc) => (rc & 0xFF) is raw.SQLITE_BUSY or raw.SQLITE_LOCKED;
 
     static bool IsDamage(int rc) => (rc & 0xFF) is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB;
 
-    string Message(int rc) => _db != null ? raw.sqlite3_errmsg(_db).utf8_to_string().TrimEnd('.') : raw.sqlite3_errstr(rc).utf8_to_string();
+    string Message(int rc) => Message(_db, rc);
+
+    static string Message(sqlite3? db, int rc) => db != null ? raw.sqlite3_errmsg(db).utf8_to_string().TrimEnd('.') : raw.sqlite3_errstr(rc).utf8_to_string();
 
     static string SetAside(string path)
     {

@@ -24,12 +24,21 @@ public static class Scenes
         EngineWorld.Current.RequestScene(index);
     }
 
+    /// <summary>Builds a scene; a scene file that is missing or cannot be built is reported as a data fault naming it, and the world goes on without it.</summary>
     internal static void Build(int index)
     {
         string path = _paths[index];
-        string file = Assets.FindFile(path, ".scene.json")
-                      ?? throw new FileNotFoundException($"Scene \"{path}\" not found under {Assets.Root}.");
-        var nodes = TemplateNode.ParseScene(file, File.ReadAllText(file));
-        TemplateBuilder.BuildScene(nodes, file);
+        string name = path + ".scene.json";
+        try
+        {
+            string file = Assets.FindFile(path, ".scene.json")
+                          ?? throw new FileNotFoundException($"{name}: scene file not found in {Assets.Root}");
+            var nodes = TemplateNode.ParseScene(name, File.ReadAllText(file));
+            TemplateBuilder.BuildScene(nodes, name);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or FormatException or System.Text.Json.JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            DataFaults.Report(e.Message.StartsWith(name, StringComparison.Ordinal) ? e.Message : $"{name}: the scene cannot be built ({e.Message})");
+        }
     }
 }

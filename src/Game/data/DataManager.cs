@@ -72,8 +72,23 @@ public static class DataManager
         SetIfAbsent(DataEvents.Data_vitate_state, 1);
         SetIfAbsent(DataEvents.SelectTuoLuoId, 1);
         SetIfAbsent(DataEvents.Player_level, 1);
+        AtLeast(DataEvents.SuccessNumber, 0);
+        AtLeast(DataEvents.Failednumber, 0);
+        AtLeast(DataEvents.Player_level, 1);
         OnCleanTuoLuo();
     }
+
+    // another program's value below what the game counts from is read as that floor
+    static void AtLeast(string key, int floor)
+    {
+        int v = Prefs.GetInt(key);
+        if (v >= floor) return;
+        Log.Warn($"Stored {key} {v} is below {floor}; read as {floor}");
+        Prefs.SetInt(key, floor);
+    }
+
+    /// <summary>One more of a stored count, staying at the 32-bit limit once there.</summary>
+    public static int OneMore(int count) => count == int.MaxValue ? count : count + 1;
 
     static void SetIfAbsent(string key, int value)
     {

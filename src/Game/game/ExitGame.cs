@@ -12,10 +12,19 @@ public sealed class ExitGame : Behaviour
     public float startFadingTimep;
     public float time_f;
 
+    /// <summary>The watcher in place (the screens before it quit on the back key through <see cref="StartupWatch"/>).</summary>
+    internal static ExitGame? Watching;
+
     protected override void Start()
     {
         time_f = 0;
         SceneObject.KeepAlive();
+        Watching = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Watching == this) Watching = null;
     }
 
     protected override void Update()

@@ -72,15 +72,15 @@ public sealed class GameOverPanel : BasePanel
         int c = Prefs.GetInt(DataEvents.Player_level);
         if (game.success_failed != 0)
         {
-            Prefs.SetInt(DataEvents.Player_level, c + 1);
+            Prefs.SetInt(DataEvents.Player_level, DataManager.OneMore(c));
             txt_zhanji!.Text = (a + 1) + " 胜" + b + " 败";
-            Prefs.SetInt(DataEvents.SuccessNumber, a + 1);
+            Prefs.SetInt(DataEvents.SuccessNumber, DataManager.OneMore(a));
             addGold = controller.fire_enemy_number * (Rand.Range(90, 140) + game.selectTuoLuoId * 10);
         }
         else
         {
             txt_zhanji!.Text = a + " 胜" + (b + 1) + " 败";
-            Prefs.SetInt(DataEvents.Failednumber, b + 1);
+            Prefs.SetInt(DataEvents.Failednumber, DataManager.OneMore(b));
             addGold = controller.fire_enemy_number * 10;
             AdsManager.Instance!.game_time = 6000;
         }

@@ -9,6 +9,7 @@ public static class GameStatics
         DataManager.ClearTables();
         EventBroadcaster.Reset();
         GameManager.ResetInstance();
+        ExitGame.Watching = null;
         AdsManager.Instance = null;
         Torvane.Mob.Internal.TorvaneStatics.Reset();
         DebugKeys.Reset();

@@ -49,12 +49,24 @@ public sealed class MainPanel : BasePanel
 
     protected override void OnShown()
     {
-        txt_name!.Text = Prefs.GetString(DataEvents.Player_Name);
+        txt_name!.Text = StoredName((txt_name as UiInputText)?.MaxLength ?? 0);
         CameraManager.GetInstance().OnMoveGameToAction();
         Log.Info(Prefs.GetInt(DataEvents.TuoLuoShopId_ + 2) + "  select=================id==" + GameManager.Instance!.selectTuoLuoId);
         OnCreatePlayer(GameManager.Instance.selectTuoLuoId);
         OnRefreshData();
         Log.Info("game------=" + Time.Clock);
+    }
+
+    // a name longer than the field takes (another program's) is cut to the field's limit, and kept so
+    static string StoredName(int limit)
+    {
+        string name = Prefs.GetString(DataEvents.Player_Name);
+        if (limit <= 0 || name.Length <= limit) return name;
+        int cut = char.IsHighSurrogate(name[limit - 1]) ? limit - 1 : limit;
+        Log.Warn($"Stored {DataEvents.Player_Name} is {name.Length} characters long; cut to the name field's {limit}");
+        name = name[..cut];
+        Prefs.SetString(DataEvents.Player_Name, name);
+        return name;
     }
 
     protected override void OnUpdate()
