@@ -125,19 +125,19 @@ internal static class RenderedRun
     public static int Pacing(int frames)
     {
         var clock = Stopwatch.StartNew();
-        var starts = new List<double>(frames + 1);
+        var swaps = new List<double>(frames + 1);
         using (var window = new WindowHost(new WindowOptions { Width = Width, Height = Height }))
         {
             window.FrameEnded += () =>
             {
-                // a second to settle, then the intervals between the frames' starts, where the pacer puts them
-                if (window.FramesDrawn > 60) starts.Add(clock.Elapsed.TotalMilliseconds - window.LastFrameMs);
-                if (starts.Count > frames || clock.Elapsed.TotalSeconds > 120) App.Quit();
+                // a second to settle, then the intervals between the frames' swaps, where the pacer puts them
+                if (window.FramesDrawn > 60) swaps.Add(clock.Elapsed.TotalMilliseconds);
+                if (swaps.Count > frames || clock.Elapsed.TotalSeconds > 120) App.Quit();
             };
             window.Run();
             window.World.Shutdown();
         }
-        var intervals = starts.Zip(starts.Skip(1), (a, b) => b - a).ToList();
+        var intervals = swaps.Zip(swaps.Skip(1), (a, b) => b - a).ToList();
         if (intervals.Count == 0) { Console.WriteLine("FAILED no frames"); return 1; }
         double mean = intervals.Average();
         double sd = Math.Sqrt(intervals.Sum(x => (x - mean) * (x - mean)) / intervals.Count);

@@ -51,7 +51,8 @@ each for the same number of frames. Ratios are medians of the runs' own ratios (
 measured one after the other), which holds up better than the medians' ratio on a machine shared with
 other jobs. Pacing is an empty picture
 (light frames) with the default options, pacing on, for 600 frames after a second to settle: the
-interval between the frames' starts, where the pacer puts them. Start-up is in the launch figures below. Rendered figures move
+interval between the frames' swaps, where the pacer puts them (the paced battle as the X server sees
+it is in the pacing figures below). Start-up is in the launch figures below. Rendered figures move
 by up to a third between runs of the command."""
 if begin not in readme:
     readme = readme.rstrip("\n") + "\n\n## Performance\n\n" + begin + "\n" + end + "\n"
