@@ -167,6 +167,7 @@ public sealed class WindowHost : IDisposable
             _workMs += (LastFrameMs - _workMs) * 0.1f;
             _rate.Add(end);
             _workTotal += LastFrameMs;
+            if (frame % NativeHeap.TrimEvery == 0) NativeHeap.Trim();
             FrameEnded?.Invoke();
             if (_options.MaxFrames > 0 && frame >= _options.MaxFrames) break;
             if (_options.Paced) WaitPolling(pacer.NextStart(start, ready, swapped, end));
@@ -240,13 +241,15 @@ public sealed class WindowHost : IDisposable
         _font?.Glyphs.NextFrame();
         BeginDrawing();
         _quads.Paint(_canvas);
-        ClearBackground(Color.Black);
         if (screenshot == null)
         {
+            // the bars of a letterboxed picture; a picture filling the window is cleared in its own colour
+            if (_picture != new PixelRect(0, 0, GetScreenWidth(), GetScreenHeight())) ClearBackground(Color.Black);
             DrawPicture(_picture, _shake.Next(dt, _picture.Width), GetScreenWidth(), GetScreenHeight(), null);
         }
         else
         {
+            ClearBackground(Color.Black);
             int w = _picture.Width, h = _picture.Height;
             if (_shotTarget.Texture.Width != w || _shotTarget.Texture.Height != h)
             {
@@ -254,7 +257,6 @@ public sealed class WindowHost : IDisposable
                 _shotTarget = LoadRenderTexture(w, h);
             }
             BeginTextureMode(_shotTarget);
-            ClearBackground(Color.Black);
             DrawPicture(new PixelRect(0, 0, w, h), Vector2.Zero, w, h, _shotTarget);
             EndTextureMode();
             DrawTexturePro(_shotTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(_picture.X, _picture.Y, w, h), Vector2.Zero, 0, Color.White);
@@ -272,11 +274,14 @@ public sealed class WindowHost : IDisposable
         if (picture.X == 0 && picture.Y == 0 && picture.Width == fbWidth && picture.Height == fbHeight) ClearBackground(fill);
         else DrawRectangle(picture.X, picture.Y, picture.Width, picture.Height, fill);
         int dx = (int)MathF.Round(shake.X), dy = (int)MathF.Round(shake.Y);
-        _scene.DrawMain(picture with { X = picture.X + dx, Y = picture.Y + dy }, fbWidth, fbHeight);
+        // what a layer covering the whole picture hides is not drawn (the 3D scene under the menu's panels)
+        var layers = ScreenLayers.Items;
+        int first = layers.Count - 1;
+        while (first >= 0 && !layers[first].CoversPicture) first--;
+        if (first < 0) _scene.DrawMain(picture with { X = picture.X + dx, Y = picture.Y + dy }, fbWidth, fbHeight);
         PollNow();
         _canvas.Begin(Matrix3x2.CreateTranslation(picture.X + dx, picture.Y + dy), picture, target, fbWidth, fbHeight);
-        var layers = ScreenLayers.Items;
-        for (int i = 0; i < layers.Count; i++)
+        for (int i = Math.Max(0, first); i < layers.Count; i++)
         {
             try { layers[i].Paint(_canvas); }
             catch (Exception e) { Log.Exception(e); }
