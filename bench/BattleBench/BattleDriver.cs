@@ -39,6 +39,9 @@ internal sealed class BattleDriver
     /// <summary>Battle input is on: the matching screen and the camera flight are over.</summary>
     public bool InBattle { get; private set; }
 
+    /// <summary>Battle input is on right now (the battle runs).</summary>
+    public bool InBattleNow => InputManager.GetInstance() is { isBattle: true };
+
     /// <summary>All rivals of the battle have joined.</summary>
     public bool AllSpawned => InBattle && Controller.atCount > 0 && Controller.atCount >= Math.Min(Controller.totalCount, 20);
 
@@ -74,16 +77,29 @@ internal sealed class BattleDriver
 
     Vector2 _at;
 
-    void PressAt(string name)
+    /// <summary>Presses the pointer on the visible UI object <paramref name="name"/> (released by <see cref="ReleaseAt"/>).</summary>
+    public void PressAt(string name)
     {
-        var node = Find(UiTree.Capture(), name, true) ?? throw new InvalidOperationException($"no visible UI object \"{name}\"");
+        if (!TryPressAt(name)) throw new InvalidOperationException($"no visible UI object \"{name}\"");
+    }
+
+    /// <summary>Presses the pointer on the visible UI object <paramref name="name"/> if there is one.</summary>
+    public bool TryPressAt(string name)
+    {
+        var node = Find(UiTree.Capture(), name, true);
+        if (node == null) return false;
         var c = node.Rect.Center;
         _at = new Vector2(c.X - App.ViewportX, App.ScreenHeight - (c.Y - App.ViewportY));
         _input.FeedPointerMove(_at);
         _input.FeedPointerDown(_at);
+        return true;
     }
 
-    void ReleaseAt() => _input.FeedPointerUp(_at);
+    /// <summary>Whether a visible UI object is called <paramref name="name"/>.</summary>
+    public static bool Visible(string name) => Find(UiTree.Capture(), name, true) != null;
+
+    /// <summary>Releases the pointer where <see cref="PressAt"/> pressed it.</summary>
+    public void ReleaseAt() => _input.FeedPointerUp(_at);
 
     void Pin()
     {

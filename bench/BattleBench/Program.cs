@@ -7,6 +7,8 @@ using TuoLuo.BattleBench;
 //   ... -- --headless   only the headless battle     ... -- --alloc   what allocates in the steady state
 //   ... -- --startup    only the start-up runs
 //   ... -- --game-side [--size WxH] [--record FRAME.json]   one rendered battle (the record feeds bench/RenderBench)
+//   ... -- --menus [--size WxH] [--menu-shots DIR]   the menu, then the shop over it: CPU per frame of each (and pictures)
+//   ... -- --long-session MINUTES [--size WxH]   scripted menus, shop, settings, name field and battles: resident memory over time
 //   ... -- --pacing     the intervals of paced light frames     ... -- --fonts   preloaded against on-demand glyphs
 //   ... -- --old DLL    main before this work's BattleBench build, measured side by side
 //   ... -- --shots DIR WxH   pictures of the menu, the battle start and a crowded battle (fixed seed and frame time)
@@ -14,7 +16,9 @@ using TuoLuo.BattleBench;
 int runs = 3, frames = 3600, renderFrames = 600;
 string? markdown = null, record = null, oldBench = null;
 int width = RenderedRun.Width, height = RenderedRun.Height;
-bool headlessOnly = false, alloc = false, gameSide = false, startupOnly = false, pacing = false;
+string? menuShots = null;
+double longMinutes = 0;
+bool menus = false, headlessOnly = false, alloc = false, gameSide = false, startupOnly = false, pacing = false;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -28,6 +32,9 @@ for (int i = 0; i < args.Length; i++)
         case "--startup": startupOnly = true; break;
         case "--pacing": pacing = true; break;
         case "--fonts": return FontCost.Run();
+        case "--menus": menus = true; break;
+        case "--long-session": longMinutes = double.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--menu-shots": menuShots = args[++i]; break;
         case "--record": record = args[++i]; break;
         case "--old": oldBench = args[++i]; break;
         case "--size":
@@ -41,6 +48,8 @@ for (int i = 0; i < args.Length; i++)
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
+if (longMinutes > 0) return LongSession.Run(longMinutes, width, height);
+if (menus) return MenuRun.Run(renderFrames, width, height, menuShots);
 if (gameSide) return RenderedRun.GameSide(renderFrames, width, height, record);
 if (pacing) return RenderedRun.Pacing(renderFrames);
 if (startupOnly)
@@ -96,18 +105,26 @@ if (!headlessOnly)
     foreach (var size in RenderedRun.Compare(runs, renderFrames, oldBench))
     {
         string at = $"{size.Width}×{size.Height}";
-        double g = Stats.Median(size.Game), r = Stats.Median(size.Reference);
-        rows.Add(($"Rendered 20-rival battle at {at}, no vsync: game", $"{g:0.00} ms ({1000 / g:0} fps)", "—"));
-        rows.Add(($"… bench/RenderBench's reference, the same recorded frame in plain Raylib-cs", $"{r:0.00} ms ({1000 / r:0} fps)", "—"));
-        rows.Add(($"… ratio game / reference (median of the runs' ratios)", $"{Stats.Median(Ratios(size.Game, size.Reference)):0.00}", "≤ 1.15"));
+        var gameMs = size.Game.ConvertAll(x => x.Ms);
+        var refMs = size.Reference.ConvertAll(x => x.Ms);
+        double g = Stats.Median(gameMs), r = Stats.Median(refMs);
+        rows.Add(($"Rendered 20-rival battle at {at}, no vsync: game", $"{g:0.00} ms ({1000 / g:0} fps); CPU per frame: main thread {Stats.Median(size.Game.ConvertAll(x => x.MainCpu)):0.00} ms, whole process {Stats.Median(size.Game.ConvertAll(x => x.TotalCpu)):0.00} ms", "—"));
+        rows.Add(($"… bench/RenderBench's reference, the same recorded frame in plain Raylib-cs", $"{r:0.00} ms ({1000 / r:0} fps); CPU per frame: main thread {Stats.Median(size.Reference.ConvertAll(x => x.MainCpu)):0.00} ms, whole process {Stats.Median(size.Reference.ConvertAll(x => x.TotalCpu)):0.00} ms", "—"));
+        rows.Add(($"… ratio game / reference, wall time (median of the runs' ratios)", $"{Stats.Median(Ratios(gameMs, refMs)):0.00}", "≤ 1.15"));
+        rows.Add(($"… ratio game / reference, main-thread CPU per frame", $"{Stats.Median(Ratios(size.Game.ConvertAll(x => x.MainCpu), size.Reference.ConvertAll(x => x.MainCpu))):0.00}", "≤ 1.10"));
+        rows.Add(($"… ratio game / reference, whole-process CPU per frame", $"{Stats.Median(Ratios(size.Game.ConvertAll(x => x.TotalCpu), size.Reference.ConvertAll(x => x.TotalCpu))):0.00}", "≤ 1.03"));
         if (size.Old.Count > 0)
         {
-            double o = Stats.Median(size.Old);
+            var oldMs = size.Old.ConvertAll(x => x.Ms);
+            double o = Stats.Median(oldMs);
             rows.Add(($"… main before this work (e1ae156), built in the same run", $"{o:0.00} ms ({1000 / o:0} fps)", "—"));
-            rows.Add(($"… frame rate, game / main before (median of the runs' ratios)", $"{Stats.Median(Ratios(size.Old, size.Game)):0.00}×", "≥ 1.6×"));
+            rows.Add(($"… frame rate, game / main before (median of the runs' ratios)", $"{Stats.Median(Ratios(oldMs, gameMs)):0.00}×", "≥ 1.6×"));
         }
         rows.Add(($"… peak resident memory (VmHWM)", $"{size.PeakMb:0} MB", "≤ 180 MB"));
     }
+    var shop = RenderedRun.ShopOverMenu(runs, renderFrames);
+    rows.Add(("The shop over the menu at 1080×1920: CPU per frame, shop / menu (main thread; whole process)",
+        $"{Stats.Median(shop.ConvertAll(x => x.main)):0.00}; {Stats.Median(shop.ConvertAll(x => x.total)):0.00}", "≤ 1.10"));
     var paced = new List<(double mean, double sd)>();
     for (int r = 0; r < runs; r++)
     {

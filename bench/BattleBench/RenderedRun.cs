@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using TuoLuo.Bench;
 using TuoLuo.Engine;
 using TuoLuo.Engine.Raylib;
 
@@ -21,6 +22,8 @@ internal static class RenderedRun
     public static int GameSide(int frames, int width, int height, string? record)
     {
         var times = new List<double>(frames);
+        ThreadCpu? cpuStart = null;
+        string? cpu = null;
         using (var window = new WindowHost(new WindowOptions { Width = width, Height = height, VSync = false, Paced = false }))
         {
             var driver = BattleDriver.Boot(window);
@@ -30,14 +33,23 @@ internal static class RenderedRun
             {
                 driver.AfterFrame();
                 if (started.Elapsed.TotalSeconds > 120) App.Quit();
-                if (!driver.AllSpawned || ++settle <= 60) return;
+                if (!driver.AllSpawned) return;
+                if (++settle <= 60)
+                {
+                    if (settle == 60) cpuStart = ThreadCpu.Now();
+                    return;
+                }
                 if (record != null && times.Count == 0)
                 {
                     FrameRecorder.Measurer = window.Canvas;
                     FrameRecorder.Write(record, width, height);
                 }
                 times.Add(window.LastFrameMs);
-                if (times.Count >= frames || driver.Over) App.Quit();
+                if (times.Count >= frames || driver.Over)
+                {
+                    cpu = ThreadCpu.Now().PerFrameSince(cpuStart!, times.Count);
+                    App.Quit();
+                }
             };
             window.Run();
             window.World.Shutdown();
@@ -45,11 +57,15 @@ internal static class RenderedRun
         if (times.Count == 0) { Console.WriteLine("FAILED no battle frames"); return 1; }
         Console.WriteLine(FormattableString.Invariant($"MEDIAN {Stats.Median(times):0.000}"));
         Console.WriteLine(FormattableString.Invariant($"VMHWM {Stats.PeakRssMb():0.0}"));
+        if (cpu != null) Console.WriteLine(cpu);
         return 0;
     }
 
-    /// <summary>The medians of one picture size: per run, the game, main before this work and the reference (ms).</summary>
-    public sealed record SizeResult(int Width, int Height, List<double> Game, List<double> Old, List<double> Reference, double PeakMb);
+    /// <summary>One side of a run: median frame time (ms) and CPU per timed frame (ms) of the main thread and the whole process.</summary>
+    public readonly record struct Side(double Ms, double MainCpu, double TotalCpu);
+
+    /// <summary>The figures of one picture size: per run, the game, main before this work and the reference.</summary>
+    public sealed record SizeResult(int Width, int Height, List<Side> Game, List<Side> Old, List<Side> Reference, double PeakMb);
 
     /// <summary>
     /// For each size: records one battle frame for the reference, then runs the game, main before this work
@@ -67,18 +83,19 @@ internal static class RenderedRun
             string size = $"{w}x{h}";
             string frame = Path.Combine(Path.GetTempPath(), $"tuoluo-frame-{Environment.ProcessId}-{size}.json");
             Child(self, null, "--game-side", "--frames", "30", "--size", size, "--record", frame);
-            var game = new List<double>();
-            var old = new List<double>();
-            var refs = new List<double>();
+            var game = new List<Side>();
+            var old = new List<Side>();
+            var refs = new List<Side>();
             double peak = 0;
             for (int r = 0; r < runs; r++)
             {
                 var g = Child(self, null, "--game-side", "--frames", n, "--size", size);
-                game.Add(g["MEDIAN"]);
+                game.Add(SideOf(g));
                 peak = Math.Max(peak, g["VMHWM"]);
-                if (oldBench != null) old.Add(Child(oldBench, size, "--game-side", "--frames", n)["MEDIAN"]);
-                refs.Add(Child(reference, null, frame, "--frames", n)["MEDIAN"]);
-                Console.WriteLine(FormattableString.Invariant($"rendered {size} run {r + 1}: game {game[^1]:0.00} ms, main before {(old.Count > 0 ? old[^1] : double.NaN):0.00} ms, reference {refs[^1]:0.00} ms, peak RSS {g["VMHWM"]:0} MB"));
+                if (oldBench != null) old.Add(SideOf(Child(oldBench, size, "--game-side", "--frames", n)));
+                refs.Add(SideOf(Child(reference, null, frame, "--frames", n)));
+                Console.WriteLine(FormattableString.Invariant(
+                    $"rendered {size} run {r + 1}: game {Describe(game[^1])}; main before {(old.Count > 0 ? Describe(old[^1]) : "-")}; reference {Describe(refs[^1])}; peak RSS {g["VMHWM"]:0} MB"));
             }
             File.Delete(frame);
             results.Add(new SizeResult(w, h, game, old, refs, peak));
@@ -86,23 +103,41 @@ internal static class RenderedRun
         return results;
     }
 
+    static Side SideOf(Dictionary<string, double> v) =>
+        new(v["MEDIAN"], v.GetValueOrDefault("CPU main", double.NaN), v.GetValueOrDefault("CPU total", double.NaN));
+
+    static string Describe(Side s) => FormattableString.Invariant($"{s.Ms:0.00} ms, CPU main {s.MainCpu:0.000} total {s.TotalCpu:0.000} ms");
+
+    /// <summary>The shop over the menu at 1080×1920, per run: the shop's CPU per frame over the menu's (main thread, whole process).</summary>
+    public static List<(double main, double total)> ShopOverMenu(int runs, int frames)
+    {
+        var ratios = new List<(double, double)>();
+        for (int r = 0; r < runs; r++)
+        {
+            var v = Child(typeof(RenderedRun).Assembly.Location, null, "--menus", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--size", $"{2 * Width}x{2 * Height}");
+            ratios.Add((v["SHOP main"] / v["MENU main"], v["SHOP total"] / v["MENU total"]));
+            Console.WriteLine(FormattableString.Invariant($"menu and shop run {r + 1}: menu {v["MENU"]:0.00} ms, CPU main {v["MENU main"]:0.000} total {v["MENU total"]:0.000} ms; shop {v["SHOP"]:0.00} ms, CPU main {v["SHOP main"]:0.000} total {v["SHOP total"]:0.000} ms"));
+        }
+        return ratios;
+    }
+
     /// <summary>In this process: light frames (an empty picture) with the default options, pacing on; prints the mean and spread of the intervals (ms).</summary>
     public static int Pacing(int frames)
     {
         var clock = Stopwatch.StartNew();
-        var starts = new List<double>(frames + 1);
+        var swaps = new List<double>(frames + 1);
         using (var window = new WindowHost(new WindowOptions { Width = Width, Height = Height }))
         {
             window.FrameEnded += () =>
             {
-                // a second to settle, then the intervals between the frames' starts, where the pacer puts them
-                if (window.FramesDrawn > 60) starts.Add(clock.Elapsed.TotalMilliseconds - window.LastFrameMs);
-                if (starts.Count > frames || clock.Elapsed.TotalSeconds > 120) App.Quit();
+                // a second to settle, then the intervals between the frames' swaps, where the pacer puts them
+                if (window.FramesDrawn > 60) swaps.Add(clock.Elapsed.TotalMilliseconds);
+                if (swaps.Count > frames || clock.Elapsed.TotalSeconds > 120) App.Quit();
             };
             window.Run();
             window.World.Shutdown();
         }
-        var intervals = starts.Zip(starts.Skip(1), (a, b) => b - a).ToList();
+        var intervals = swaps.Zip(swaps.Skip(1), (a, b) => b - a).ToList();
         if (intervals.Count == 0) { Console.WriteLine("FAILED no frames"); return 1; }
         double mean = intervals.Average();
         double sd = Math.Sqrt(intervals.Sum(x => (x - mean) * (x - mean)) / intervals.Count);
@@ -139,6 +174,14 @@ internal static class RenderedRun
             var parts = line.Trim().Split(' ');
             if (parts.Length == 2 && parts[0] is "MEDIAN" or "VMHWM" or "MEAN" or "SD")
                 values[parts[0]] = double.Parse(parts[1], CultureInfo.InvariantCulture);
+            // CPU main <ms> raster <ms> other <ms> total <ms>, alone or after "MENU|SHOP <ms> ms"
+            int cpu = Array.IndexOf(parts, "CPU");
+            if (cpu >= 0 && parts.Length == cpu + 9)
+            {
+                string prefix = cpu == 0 ? "CPU " : parts[0] + " ";
+                if (cpu == 3) values[parts[0]] = double.Parse(parts[1], CultureInfo.InvariantCulture);
+                for (int k = cpu + 1; k < parts.Length; k += 2) values[prefix + parts[k]] = double.Parse(parts[k + 1], CultureInfo.InvariantCulture);
+            }
         }
         if (values.Count == 0) throw new InvalidOperationException($"{Path.GetFileName(dll)} {string.Join(' ', args)} failed:\n{output}");
         return values;

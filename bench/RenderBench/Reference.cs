@@ -3,12 +3,13 @@ using System.Numerics;
 using System.Text.Json;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using TuoLuo.Bench;
 
 namespace TuoLuo.RenderBench;
 
 /// <summary>
 /// Draws a recorded frame with a minimal shader: light baked into vertex colours once, every
-/// mesh uploaded once in world space and drawn nearest first, the clear colour as the background,
+/// mesh put once in world space into one or two meshes, nearest first, the clear colour as the background,
 /// shadows, trails and particles as batched quads, all text from one font atlas, and the name bars
 /// painted once into one texture and drawn as quads.
 /// </summary>
@@ -63,8 +64,10 @@ internal static unsafe class Reference
 
         var times = new List<float>(frames);
         var clock = Stopwatch.StartNew();
+        ThreadCpu cpuStart = ThreadCpu.Now();
         for (int f = 0; f < warmup + frames; f++)
         {
+            if (f == warmup) cpuStart = ThreadCpu.Now();
             double start = clock.Elapsed.TotalSeconds;
             BeginDrawing();
             ClearBackground(background);
@@ -87,6 +90,7 @@ internal static unsafe class Reference
             if (f >= warmup) times.Add((float)((clock.Elapsed.TotalSeconds - start) * 1000.0));
             if (shot != null && f == warmup + frames - 1) ExportImage(LoadImageFromScreen(), shot);
         }
+        Console.WriteLine(ThreadCpu.Now().PerFrameSince(cpuStart, frames));
         foreach (var m in meshes) UnloadMesh(m);
         UnloadFont(font);
         CloseWindow();
@@ -96,21 +100,20 @@ internal static unsafe class Reference
     /// <summary>The game's world is left-handed; raylib draws right-handed.</summary>
     static Vector3 Flip(Vector3 p) => new(p.X, p.Y, -p.Z);
 
-    /// <summary>Every instance in world space with its light in the vertex colours, nearest first.</summary>
+    /// <summary>
+    /// Every instance in world space with its light in the vertex colours, nearest first, put together into
+    /// as few meshes as 16-bit indices allow (one or two draws for the whole scene).
+    /// </summary>
     static List<Mesh> BakeMeshes(RecordedFrame frame, Vector3 eye)
     {
         var toLight = -Flip(frame.LightDirection);
-        var baked = new List<(float far, Mesh mesh)>();
+        var baked = new List<(float far, Vector3[] positions, Color[] colors, ushort[] indices)>();
         foreach (var (index, world, color, lit) in frame.Instances)
         {
             var (positions, normals, colors, indices) = frame.Meshes[index];
-            var mesh = new Mesh(positions.Length, indices.Length / 3);
-            mesh.AllocVertices();
-            mesh.AllocColors();
-            mesh.AllocIndices();
-            var vs = mesh.VerticesAs<Vector3>();
-            var cs = mesh.ColorsAs<Color>();
-            var ix = mesh.IndicesAs<ushort>();
+            var vs = new Vector3[positions.Length];
+            var cs = new Color[positions.Length];
+            var ix = new ushort[indices.Length];
             float far = 0f;
             for (int v = 0; v < positions.Length; v++)
             {
@@ -138,10 +141,45 @@ internal static unsafe class Reference
                 ix[t + 1] = indices[t + 2];
                 ix[t + 2] = indices[t + 1];
             }
-            UploadMesh(ref mesh, false);
-            baked.Add((far, mesh));
+            baked.Add((far, vs, cs, ix));
         }
-        return baked.OrderBy(b => b.far).Select(b => b.mesh).ToList();
+        var meshes = new List<Mesh>();
+        var chunk = new List<(Vector3[] positions, Color[] colors, ushort[] indices)>();
+        int vertices = 0;
+        foreach (var b in baked.OrderBy(b => b.far))
+        {
+            if (vertices + b.positions.Length > 65536)
+            {
+                meshes.Add(Upload(chunk));
+                chunk.Clear();
+                vertices = 0;
+            }
+            chunk.Add((b.positions, b.colors, b.indices));
+            vertices += b.positions.Length;
+        }
+        if (chunk.Count > 0) meshes.Add(Upload(chunk));
+        return meshes;
+    }
+
+    static Mesh Upload(List<(Vector3[] positions, Color[] colors, ushort[] indices)> parts)
+    {
+        var mesh = new Mesh(parts.Sum(p => p.positions.Length), parts.Sum(p => p.indices.Length) / 3);
+        mesh.AllocVertices();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        var vs = mesh.VerticesAs<Vector3>();
+        var cs = mesh.ColorsAs<Color>();
+        var ix = mesh.IndicesAs<ushort>();
+        int v = 0, i = 0;
+        foreach (var (positions, colors, indices) in parts)
+        {
+            positions.CopyTo(vs[v..]);
+            colors.CopyTo(cs[v..]);
+            foreach (ushort index in indices) ix[i++] = (ushort)(v + index);
+            v += positions.Length;
+        }
+        UploadMesh(ref mesh, false);
+        return mesh;
     }
 
     static void Shadows(RecordedFrame frame, Texture2D blob)

@@ -43,6 +43,47 @@ public sealed class RootTests : IDisposable
         Assert.Contains(root, ScreenLayers.Items.OfType<UiRoot>());
     }
 
+    [Theory]
+    [InlineData("opaque", true)]
+    [InlineData("see-through fill", false)]
+    [InlineData("rounded corners", false)]
+    [InlineData("faded", false)]
+    [InlineData("scaling in", false)]
+    [InlineData("short of the edge", false)]
+    [InlineData("hidden", false)]
+    public void AScreenUnderAnOpaqueFullScreenPanelIsNotPainted(string cover, bool menuHidden)
+    {
+        App.ScreenWidth = 1080;
+        App.ScreenHeight = 1920;
+        var root = UiRoot.Instance;
+        root.SetDesignResolution(1080, 1920, ScreenMatch.WidthOrHeight);
+        var menu = new UiComponent { Name = "menu" };
+        menu.SetSize(1080, 1920);
+        var menuFace = new UiShape { FillColor = Rgba.White };
+        menuFace.SetSize(200, 100);
+        menu.AddChild(menuFace);
+        var shop = new UiComponent { Name = "shop" };
+        shop.SetSize(1080, 1920);
+        var bg = new UiShape();
+        bg.Style = bg.Style with { Gradient = (new Rgba(79, 195, 247), new Rgba(2, 119, 189)) };
+        bg.SetSize(1080, cover == "short of the edge" ? 1900 : 1920);
+        if (cover == "see-through fill") bg.FillColor = new Rgba(0, 0, 0, 200);
+        if (cover == "rounded corners") bg.Style = bg.Style with { Radius = 24 };
+        if (cover == "faded") shop.Alpha = 0.9f;
+        if (cover == "scaling in") shop.Scale = new Vector2(0.8f, 0.8f);
+        if (cover == "hidden") shop.Visible = false;
+        var bubble = new UiShape { FillColor = new Rgba(255, 255, 255, 16) };
+        bubble.SetSize(300, 300);
+        shop.AddChild(bg);
+        shop.AddChild(bubble);
+        root.AddChild(menu);
+        root.AddChild(shop);
+        var canvas = new RecordingCanvas();
+        ((IScreenLayer)root).Paint(canvas);
+        Assert.Equal(menuHidden, !canvas.Ops.Any(o => o.Color == Rgba.White));
+        Assert.Equal(cover != "hidden", canvas.Ops.Any(o => o.Color == new Rgba(255, 255, 255, 16)));
+    }
+
     [Fact]
     public void FullScreenObjectsFollowTheWindowAndTheirChildrenFollowThem()
     {

@@ -40,13 +40,19 @@ The rendered figures come from Mesa's software rasteriser (llvmpipe, one thread 
 reference is bench/RenderBench, a program of its own that shares no code with the game: it replays one
 frame of the same battle, recorded by the battle bench (every mesh with its place and colour, shadows,
 trails, particles, the name bars and the screen's paint), the cheapest way plain Raylib-cs allows: light
-baked into vertex colours, meshes uploaded once and drawn nearest first with a shader that only passes
-colours on, the clear colour as the background, text from one font atlas and the name bars painted once
-into one texture. Main before is commit e1ae156 built from its own sources and assets in the same run.
-Ratios are medians of the runs' own ratios (the sides of a run are measured one after the other), which
-holds up better than the medians' ratio on a machine shared with other jobs. Pacing is an empty picture
+baked into vertex colours, every mesh put once in world space into one or two meshes drawn nearest first
+with a shader that only passes colours on, the clear colour as the background, text from one font atlas
+and the name bars painted once into one texture. Main before is commit e1ae156 built from its own sources
+and assets in the same run. CPU per frame is read from the kernel's per-thread counters
+(/proc/self/task/*/schedstat) over the timed frames: the main thread, and the whole process (the main
+thread, llvmpipe's rasteriser threads and the rest); on a machine shared with other jobs these are the
+trusted figures, wall times stretch with the load. The shop row opens the shop over the menu and times
+each for the same number of frames. Ratios are medians of the runs' own ratios (the sides of a run are
+measured one after the other), which holds up better than the medians' ratio on a machine shared with
+other jobs. Pacing is an empty picture
 (light frames) with the default options, pacing on, for 600 frames after a second to settle: the
-interval between the frames' starts, where the pacer puts them. Start-up is in the launch figures below. Rendered figures move
+interval between the frames' swaps, where the pacer puts them (the paced battle as the X server sees
+it is in the pacing figures below). Start-up is in the launch figures below. Rendered figures move
 by up to a third between runs of the command."""
 if begin not in readme:
     readme = readme.rstrip("\n") + "\n\n## Performance\n\n" + begin + "\n" + end + "\n"
@@ -55,7 +61,7 @@ _, tail = rest.split(end, 1)
 body = ("Regenerate with `tools/bench/update-readme.sh` (builds in Release and runs `bench/BattleBench` under "
         "Xvfb: a headless 20-rival battle of the real game; the same battle drawn at 540×960 and 1080×1920 "
         "without vsync, side by side with main before this work and with the independent reference of "
-        "`bench/RenderBench`; frame pacing; peak memory).\n\n" + table + "\n\n" + NOTES)
+        "`bench/RenderBench`, wall time and CPU per frame; the shop over the menu; frame pacing; peak memory).\n\n" + table + "\n\n" + NOTES)
 open("README.md", "w", encoding="utf-8").write(head + begin + "\n" + body + "\n" + end + tail)
 PY
 echo "README.md updated"

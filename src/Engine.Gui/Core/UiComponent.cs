@@ -160,8 +160,18 @@ public class UiComponent : UiObject
     private protected override void PaintContent(ICanvas canvas)
     {
         if (ClipChildren) canvas.PushClip(new RectF(0, 0, Width, Height));
-        for (int i = 0; i < _children.Count; i++) PaintChild(canvas, _children[i]);
+        // children under one that covers the whole component opaquely cannot be seen (the menu under the shop)
+        int first = _children.Count - 1;
+        while (first > 0 && !_children[first].Covers(Vector2.Zero, Size)) first--;
+        for (int i = Math.Max(0, first); i < _children.Count; i++) PaintChild(canvas, _children[i]);
         if (ClipChildren) canvas.PopClip();
+    }
+
+    private protected override bool FillsOpaque(Vector2 min, Vector2 max)
+    {
+        for (int i = _children.Count - 1; i >= 0; i--)
+            if (_children[i].Covers(min, max)) return true;
+        return false;
     }
 
     private protected virtual void PaintChild(ICanvas canvas, UiObject child) => child.Paint(canvas);

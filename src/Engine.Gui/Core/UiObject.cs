@@ -203,6 +203,21 @@ public class UiObject
 
     private protected virtual void PaintContent(ICanvas canvas) { }
 
+    /// <summary>
+    /// Whether painting this object fills the rectangle <paramref name="min"/>–<paramref name="max"/> of
+    /// its parent's pixels with opaque colour, so that what lies under it need not be painted.
+    /// </summary>
+    internal bool Covers(Vector2 min, Vector2 max)
+    {
+        if (!ShownSelf || _alpha < 1f || _scale != Vector2.One || _rotation != 0f) return false;
+        var to = _position + _size;
+        if (_position.X > min.X || _position.Y > min.Y || to.X < max.X || to.Y < max.Y) return false;
+        return FillsOpaque(min - _position, max - _position);
+    }
+
+    /// <summary>Whether the object's own paint fills the rectangle (in its own pixels, inside its bounds) opaquely.</summary>
+    private protected virtual bool FillsOpaque(Vector2 min, Vector2 max) => false;
+
     /// <summary>The topmost object under a point given in the parent's pixels, or null.</summary>
     internal UiObject? HitTest(Vector2 parentPoint)
     {

@@ -127,6 +127,15 @@ public sealed class UiRoot : UiComponent, IScreenLayer, IFrameTicker, IInputHand
         canvas.PopTransform();
     }
 
+    bool IScreenLayer.CoversPicture
+    {
+        get
+        {
+            Fit();
+            return FillsOpaque(Vector2.Zero, Size);
+        }
+    }
+
     void IInputHandler.HandleInput(InputState input) => _pointer.ClaimKeyboard(input);
 
     void IFrameTicker.Tick()

@@ -20,6 +20,11 @@ internal sealed record ShapeStyle
     public Vector2 ShadowOffset { get; init; } = new(0f, 8f);
     public float ShadowBlur { get; init; } = 12f;
 
+    /// <summary>Whether the shape paints its whole rectangle in opaque colour (square corners, opaque fill or gradient).</summary>
+    public bool FillsRectOpaque =>
+        Kind == ShapeKind.Rect && Radius <= 0f &&
+        (Gradient is (Rgba t, Rgba b) ? t.A == 255 && b.A == 255 : Fill is Rgba f && f.A == 255);
+
     public void Paint(ICanvas canvas, Vector2 size)
     {
         var rect = new RectF(0f, 0f, size.X, size.Y);

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace TuoLuo.Engine.Gui;
 
 /// <summary>A drawn shape: rounded rectangle or circle, filled or with a vertical gradient, stroked, with a drop shadow.</summary>
@@ -15,4 +17,6 @@ public class UiShape : UiObject
     internal override string TypeName => "shape";
 
     private protected override void PaintContent(ICanvas canvas) => Style.Paint(canvas, Size);
+
+    private protected override bool FillsOpaque(Vector2 min, Vector2 max) => Style.FillsRectOpaque;
 }

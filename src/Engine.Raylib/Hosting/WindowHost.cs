@@ -12,7 +12,7 @@ namespace TuoLuo.Engine.Raylib;
 /// sort order, the F1 overlay. The picture is the largest 9:16 rectangle of the window (letterboxed);
 /// <see cref="App.ScreenWidth"/>, <see cref="App.ScreenHeight"/>, <see cref="App.ViewportX"/> and
 /// <see cref="App.ViewportY"/> describe it. F11 toggles full screen, F12 saves a screenshot to the data
-/// folder, F1 shows frame time, objects and draw calls, the close button quits through
+/// folder, F1 shows the frame rate, the worst frame, objects and draw calls, the close button quits through
 /// <see cref="App.Quit"/>. Escape reaches the game. Haptics requests shake the drawn frame (and rumble
 /// the first gamepad where raylib's platform layer can). Without a sound device audio stays silent.
 /// While the window is minimised no frames run and no time passes: the game sees focus lost, then
@@ -37,6 +37,7 @@ public sealed class WindowHost : IDisposable
     readonly WorldQuadAtlas _quads;
     readonly RaylibCanvas _canvas;
     readonly DebugOverlay _overlay = new();
+    readonly FrameRate _rate = new();
     readonly FrameShake _shake = new();
     readonly Stopwatch _clock = Stopwatch.StartNew();
     RenderTexture2D _shotTarget;
@@ -46,7 +47,6 @@ public sealed class WindowHost : IDisposable
     bool _justRestored;
     float _workMs;
     double _workTotal;
-    float _fps;
 
     /// <summary>Opens the window and creates a fresh world (see <see cref="HeadlessHost"/>) using <paramref name="prefs"/>.</summary>
     public WindowHost(WindowOptions options, IPrefsStore? prefs = null)
@@ -112,8 +112,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>Runs frames until quit (close button, <see cref="App.Quit"/>, or <see cref="WindowOptions.MaxFrames"/>).</summary>
     public void Run()
     {
-        int hz = GetMonitorRefreshRate(GetCurrentMonitor());
-        var pacer = new FramePacer(1.0 / (hz >= 30 ? hz : 60));
+        var pacer = new FramePacer(GetMonitorRefreshRate(GetCurrentMonitor()));
         double last = _clock.Elapsed.TotalSeconds;
         while (true)
         {
@@ -151,7 +150,12 @@ public sealed class WindowHost : IDisposable
             _shotRequest = null;
             Draw(shot, dt);
             PollNow();
-            double work = _clock.Elapsed.TotalSeconds - start;
+            // paced, the drawing is finished before the swap is timed (the pacer judges the swap alone),
+            // and the swap waits for its slot
+            if (_options.Paced) GraphicsFinish.Wait();
+            double ready = _clock.Elapsed.TotalSeconds;
+            if (_options.Paced) WaitPolling(pacer.SwapAt(ready));
+            double swapped = _clock.Elapsed.TotalSeconds;
             EndDrawing();
             LatchClose();
             _sampler.Sample();
@@ -159,13 +163,14 @@ public sealed class WindowHost : IDisposable
             if (frame == 1) Log.Info("Window: first frame drawn");
 
             double end = _clock.Elapsed.TotalSeconds;
-            LastFrameMs = (float)((end - start) * 1000.0);
+            LastFrameMs = (float)((ready - start + end - swapped) * 1000.0);
             _workMs += (LastFrameMs - _workMs) * 0.1f;
-            _fps += (1f / MathF.Max(1e-4f, dt) - _fps) * 0.1f;
+            _rate.Add(end);
             _workTotal += LastFrameMs;
+            if (frame % NativeHeap.TrimEvery == 0) NativeHeap.Trim();
             FrameEnded?.Invoke();
             if (_options.MaxFrames > 0 && frame >= _options.MaxFrames) break;
-            if (_options.Paced) WaitPolling(pacer.NextStart(start, work, end));
+            if (_options.Paced) WaitPolling(pacer.NextStart(start, ready, swapped, end));
         }
         SavePlacement();
         if (FramesDrawn > 0) Log.Info($"Window: {FramesDrawn} frames, {_workTotal / FramesDrawn:0.0} ms of work per frame");
@@ -236,13 +241,15 @@ public sealed class WindowHost : IDisposable
         _font?.Glyphs.NextFrame();
         BeginDrawing();
         _quads.Paint(_canvas);
-        ClearBackground(Color.Black);
         if (screenshot == null)
         {
+            // the bars of a letterboxed picture; a picture filling the window is cleared in its own colour
+            if (_picture != new PixelRect(0, 0, GetScreenWidth(), GetScreenHeight())) ClearBackground(Color.Black);
             DrawPicture(_picture, _shake.Next(dt, _picture.Width), GetScreenWidth(), GetScreenHeight(), null);
         }
         else
         {
+            ClearBackground(Color.Black);
             int w = _picture.Width, h = _picture.Height;
             if (_shotTarget.Texture.Width != w || _shotTarget.Texture.Height != h)
             {
@@ -250,7 +257,6 @@ public sealed class WindowHost : IDisposable
                 _shotTarget = LoadRenderTexture(w, h);
             }
             BeginTextureMode(_shotTarget);
-            ClearBackground(Color.Black);
             DrawPicture(new PixelRect(0, 0, w, h), Vector2.Zero, w, h, _shotTarget);
             EndTextureMode();
             DrawTexturePro(_shotTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(_picture.X, _picture.Y, w, h), Vector2.Zero, 0, Color.White);
@@ -268,16 +274,19 @@ public sealed class WindowHost : IDisposable
         if (picture.X == 0 && picture.Y == 0 && picture.Width == fbWidth && picture.Height == fbHeight) ClearBackground(fill);
         else DrawRectangle(picture.X, picture.Y, picture.Width, picture.Height, fill);
         int dx = (int)MathF.Round(shake.X), dy = (int)MathF.Round(shake.Y);
-        _scene.DrawMain(picture with { X = picture.X + dx, Y = picture.Y + dy }, fbWidth, fbHeight);
+        // what a layer covering the whole picture hides is not drawn (the 3D scene under the menu's panels)
+        var layers = ScreenLayers.Items;
+        int first = layers.Count - 1;
+        while (first >= 0 && !layers[first].CoversPicture) first--;
+        if (first < 0) _scene.DrawMain(picture with { X = picture.X + dx, Y = picture.Y + dy }, fbWidth, fbHeight);
         PollNow();
         _canvas.Begin(Matrix3x2.CreateTranslation(picture.X + dx, picture.Y + dy), picture, target, fbWidth, fbHeight);
-        var layers = ScreenLayers.Items;
-        for (int i = 0; i < layers.Count; i++)
+        for (int i = Math.Max(0, first); i < layers.Count; i++)
         {
             try { layers[i].Paint(_canvas); }
             catch (Exception e) { Log.Exception(e); }
         }
-        _overlay.Paint(_canvas, _workMs, _fps, World.ObjectCount, _stats.DrawCalls, FramesDrawn);
+        _overlay.Paint(_canvas, _workMs, _rate, World.ObjectCount, _stats.DrawCalls, FramesDrawn);
         _canvas.End();
     }
 

@@ -12,14 +12,12 @@ namespace TuoLuo.Engine.Raylib;
 internal sealed unsafe class LitShader : IDisposable
 {
     // the highlight's 40th power is six multiplications instead of pow
-    const string Light = """
-        uniform vec4 colDiffuse;
+    internal const string Shade = """
         uniform vec3 toLight;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
-        uniform float lit;
-        vec4 shade(vec4 base, vec3 n, vec3 position)
+        vec4 shade(vec4 base, vec3 n, vec3 position, float lit)
         {
             if (lit == 0.0) return base;
             float facing = dot(n, toLight);
@@ -36,6 +34,12 @@ internal sealed unsafe class LitShader : IDisposable
             return vec4(mix(base.rgb, shaded, lit), base.a);
         }
         """;
+
+    const string Light = """
+        uniform vec4 colDiffuse;
+        uniform float lit;
+
+        """ + Shade;
 
     // what both vertex shaders read of the mesh and the model
     const string VertexInputs = """
@@ -68,7 +72,7 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            finalColor = shade(colDiffuse * fragColor, normalize(fragNormal), fragPosition);
+            finalColor = shade(colDiffuse * fragColor, normalize(fragNormal), fragPosition, lit);
         }
         """;
 
@@ -77,12 +81,12 @@ internal sealed unsafe class LitShader : IDisposable
         void main()
         {
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = shade(colDiffuse * vertexColor, n, vec3(matModel * vec4(vertexPosition, 1.0)));
+            fragColor = shade(colDiffuse * vertexColor, n, vec3(matModel * vec4(vertexPosition, 1.0)), lit);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    const string VertexFragment = """
+    internal const string VertexFragment = """
         #version 330
         in vec4 fragColor;
         out vec4 finalColor;
@@ -92,17 +96,15 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>One shader program with the light's uniforms.</summary>
     sealed class Program
     {
-        readonly int _toLight, _lightColor, _ambient, _viewPos, _lit;
+        readonly LightUniforms _light;
+        readonly int _lit;
         float _litValue = -1f;
         public Material Material;
 
         public Program(string vertex, string fragment)
         {
             Shader = LoadShaderFromMemory(vertex, fragment);
-            _toLight = GetShaderLocation(Shader, "toLight");
-            _lightColor = GetShaderLocation(Shader, "lightColor");
-            _ambient = GetShaderLocation(Shader, "ambient");
-            _viewPos = GetShaderLocation(Shader, "viewPos");
+            _light = new LightUniforms(Shader);
             _lit = GetShaderLocation(Shader, "lit");
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocation(Shader, "matModel");
             Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = GetShaderLocation(Shader, "matNormal");
@@ -112,13 +114,7 @@ internal sealed unsafe class LitShader : IDisposable
 
         public Shader Shader { get; }
 
-        public void SetLight(Vector3 toLight, Vector3 color, Vector3 ambient, Vector3 viewPosition)
-        {
-            SetShaderValue(Shader, _toLight, toLight, ShaderUniformDataType.Vec3);
-            SetShaderValue(Shader, _lightColor, color, ShaderUniformDataType.Vec3);
-            SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-            SetShaderValue(Shader, _viewPos, viewPosition, ShaderUniformDataType.Vec3);
-        }
+        public void SetLight(in FrameLight light) => _light.Set(light);
 
         public Material Surface(Rgba color, bool lit)
         {
@@ -136,14 +132,12 @@ internal sealed unsafe class LitShader : IDisposable
     readonly Program _perPixel = new(PixelVertex, PixelFragment);
     readonly Program _perVertex = new(VertexVertex, VertexFragment);
 
-    /// <summary>Sets the light of the frame (drawing-space direction).</summary>
-    public void SetLight(Vector3 direction, Rgba color, float intensity, Rgba ambient, Vector3 viewPosition)
+    /// <summary>Sets the light of the frame.</summary>
+    public void SetLight(in FrameLight light)
     {
-        var c = new Vector3(color.R, color.G, color.B) / 255f * intensity;
-        var a = new Vector3(ambient.R, ambient.G, ambient.B) / 255f;
-        var to = -Vector3.Normalize(direction);
-        _perPixel.SetLight(to, c, a, viewPosition);
-        _perVertex.SetLight(to, c, a, viewPosition);
+        _perPixel.SetLight(light);
+        _perVertex.SetLight(light);
+        Rlgl.DisableShader();
     }
 
     /// <summary>The material for one mesh, lit per pixel or, for flat surfaces, per vertex.</summary>

@@ -13,20 +13,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     static readonly Vector3 DefaultLight = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.45f));
 
+    static readonly Rgba DefaultAmbient = new(120, 126, 140);
+
     readonly LitShader _lit = new();
+    readonly MergedShader _merged = new();
     readonly GpuMeshes _meshes = new();
+    readonly MeshGroups _groups;
+    readonly QuadBatch _batch = new();
     readonly DrawStats _stats;
-    readonly List<Opaque> _opaque = new();
-    static readonly Comparison<Opaque> NearestFirst = (a, b) => a.Far.CompareTo(b.Far);
     readonly Texture2D _blob;
     readonly Texture2D _soft;
     readonly Texture2D _ribbon;
 
-    readonly record struct Opaque(float Far, MeshRenderer Renderer, Matrix4x4 World);
-
     public SceneRenderer(DrawStats stats)
     {
         _stats = stats;
+        _groups = new MeshGroups();
         _blob = RadialTexture(0.05f);
         _soft = RadialTexture(0.4f);
         _ribbon = RibbonTexture();
@@ -47,14 +49,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = Mirror.View(eye, forward, up);
         var proj = Mirror.Projection(cam.FieldOfView, viewport.Width / (float)viewport.Height, cam.Near, cam.Far);
         Begin3D(view, proj, viewport, fbHeight);
-        SetLight(eye);
         DrawOpaque(eye);
-        DrawShadows();
-        Quads?.DrawInScene();
+        // every see-through quad of the frame goes into one array, uploaded once, drawn range by range
         var right = Vector3.Normalize(Vector3.Cross(Mirror.Point(forward), Mirror.Point(up)));
         var billboardUp = Vector3.Cross(right, Mirror.Point(forward));
-        DrawTrails(Mirror.Point(eye));
-        DrawParticles(right, billboardUp);
+        _batch.Clear();
+        AddShadows();
+        int trails = _batch.Count;
+        int additiveTrails = AddTrails(Mirror.Point(eye), false);
+        AddTrails(Mirror.Point(eye), true);
+        int particles = _batch.Count;
+        int additiveParticles = AddParticles(right, billboardUp, false);
+        AddParticles(right, billboardUp, true);
+        int end = _batch.Count;
+        DrawRange(0, trails, _blob, BlendMode.Alpha);
+        Quads?.DrawInScene();
+        DrawRange(trails, additiveTrails, _ribbon, BlendMode.Alpha);
+        DrawRange(additiveTrails, particles, _ribbon, BlendMode.Additive);
+        DrawRange(particles, additiveParticles, _soft, BlendMode.Alpha);
+        DrawRange(additiveParticles, end, _soft, BlendMode.Additive);
         End3D(fbWidth, fbHeight);
     }
 
@@ -69,7 +82,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float distance = (view.LookAt - view.CameraPosition).Length();
         var proj = Mirror.Projection(view.FieldOfView, width / (float)Math.Max(1, height), MathF.Max(0.05f, distance / 1000f), MathF.Max(200f, distance * 4f));
         Begin3D(v, proj, new PixelRect(0, 0, width, height), height);
-        SetLight(view.CameraPosition);
+        _lit.SetLight(LightFor(view.CameraPosition));
         DrawMeshesUnder(root.Transform);
         End3D(width, height);
     }
@@ -102,84 +115,76 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    void SetLight(Vector3 eye)
+    static FrameLight LightFor(Vector3 eye)
     {
         var light = Light.Main;
-        if (light != null) _lit.SetLight(Mirror.Point(light.Direction), light.Color, light.Intensity, light.Ambient, Mirror.Point(eye));
-        else _lit.SetLight(Mirror.Point(DefaultLight), Rgba.White, 0.8f, new Rgba(120, 126, 140), Mirror.Point(eye));
+        return light != null
+            ? FrameLight.Of(Mirror.Point(light.Direction), light.Color, light.Intensity, light.Ambient, Mirror.Point(eye))
+            : FrameLight.Of(Mirror.Point(DefaultLight), Rgba.White, 0.8f, DefaultAmbient, Mirror.Point(eye));
     }
 
     /// <summary>
-    /// Meshes nearest first, so that the depth test turns away what lies behind before it is shaded;
-    /// ordered by the far side of each mesh's bounds, the ground everything stands on goes last.
+    /// One draw per top and one for the still arena, with one program: nearest first, so that the depth
+    /// test turns away what lies behind before it is shaded; the ground everything stands on goes last.
     /// </summary>
     void DrawOpaque(Vector3 eye)
     {
-        var meshes = RenderLists.Meshes.Items;
-        for (int i = 0; i < meshes.Count; i++)
+        var draws = _groups.Collect(eye);
+        if (draws.Count == 0) return;
+        _merged.Begin(LightFor(eye));
+        for (int i = 0; i < draws.Count; i++)
         {
-            var r = meshes[i];
-            if (r.SceneObject.Layer != 0) continue;
-            var m = r.MeshToWorld;
-            float scale = MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(), MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
-            _opaque.Add(new Opaque(Vector3.Distance(eye, m.Translation) + r.Mesh.Radius * scale, r, m));
+            _merged.Draw(draws[i].Mesh, draws[i].Model, draws[i].PerVertex);
+            _stats.Meshes++;
+            _stats.DrawCalls++;
         }
-        _opaque.Sort(NearestFirst);
-        for (int i = 0; i < _opaque.Count; i++) DrawMesh(_opaque[i].Renderer, _opaque[i].World);
-        _opaque.Clear();
+        _merged.End();
     }
 
-    void DrawMesh(MeshRenderer r) => DrawMesh(r, r.MeshToWorld);
-
-    void DrawMesh(MeshRenderer r, in Matrix4x4 world)
+    void DrawMesh(MeshRenderer r)
     {
+        var world = r.MeshToWorld;
         var mesh = _meshes.Get(r.Mesh);
         Raylib_cs.Raylib.DrawMesh(mesh, _lit.Surface(r.Color, r.Lit, r.VertexLit), Mirror.Model(world));
         _stats.Meshes++;
         _stats.DrawCalls++;
     }
 
-    void DrawShadows()
+    /// <summary>Draws the batch's quads <paramref name="from"/> to <paramref name="to"/> (exclusive).</summary>
+    void DrawRange(int from, int to, Texture2D texture, BlendMode blend)
+    {
+        if (to <= from) return;
+        _batch.Draw(from, to, texture, blend);
+        _stats.DrawCalls++;
+    }
+
+    void AddShadows()
     {
         var shadows = RenderLists.Shadows.Items;
-        if (shadows.Count == 0) return;
-        BeginTranslucent(_blob);
         for (int i = 0; i < shadows.Count; i++)
         {
             var s = shadows[i];
             if (s.SceneObject.Layer != 0 || !s.TryGetBlob(out var c, out float r, out float a)) continue;
             var p = Mirror.Point(c) + new Vector3(0, 0.012f, 0);
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Begin((int)DrawMode.Quads);
-            Rlgl.Color4ub(0, 0, 0, (byte)(a * 255f));
-            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p.X - r, p.Y, p.Z - r);
-            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p.X - r, p.Y, p.Z + r);
-            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p.X + r, p.Y, p.Z + r);
-            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p.X + r, p.Y, p.Z - r);
-            Rlgl.End();
+            _batch.Add(new Vector3(p.X - r, p.Y, p.Z - r), new Vector3(p.X - r, p.Y, p.Z + r), new Vector3(p.X + r, p.Y, p.Z + r), new Vector3(p.X + r, p.Y, p.Z - r),
+                new Rgba(0, 0, 0, (byte)(a * 255f)));
         }
-        EndTranslucent();
     }
 
-    void DrawTrails(Vector3 eye)
+    /// <summary>Adds the trails of one blend; returns the batch's count after them.</summary>
+    int AddTrails(Vector3 eye, bool additive)
     {
         var trails = RenderLists.Trails.Items;
-        for (int pass = 0; pass < 2; pass++)
+        for (int i = 0; i < trails.Count; i++)
         {
-            bool additive = pass == 1;
-            bool begun = false;
-            for (int i = 0; i < trails.Count; i++)
-            {
-                var t = trails[i];
-                if (t.Additive != additive || t.SceneObject.Layer != 0 || t.PointCount < 2) continue;
-                if (!begun) { BeginTranslucent(_ribbon, additive); begun = true; }
-                DrawTrail(t, eye);
-            }
-            if (begun) EndTranslucent();
+            var t = trails[i];
+            if (t.Additive != additive || t.SceneObject.Layer != 0 || t.PointCount < 2) continue;
+            AddTrail(t, eye);
         }
+        return _batch.Count;
     }
 
-    static void DrawTrail(TrailRenderer t, Vector3 eye)
+    void AddTrail(TrailRenderer t, Vector3 eye)
     {
         int n = t.PointCount;
         var prev = Mirror.Point(t.GetPoint(0, out float prevFade));
@@ -190,15 +195,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var next = i + 1 < n ? Mirror.Point(t.GetPoint(i + 1, out _)) : cur;
             var side = Side(t, prev, next, cur, eye);
             float w0 = t.WidthAt(prevFade) * .5f, w1 = t.WidthAt(fade) * .5f;
-            var c0 = t.ColorAt(prevFade);
-            var c1 = t.ColorAt(fade);
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Begin((int)DrawMode.Quads);
-            Vertex(prev - prevSide * w0, 0, c0);
-            Vertex(prev + prevSide * w0, 1, c0);
-            Vertex(cur + side * w1, 1, c1);
-            Vertex(cur - side * w1, 0, c1);
-            Rlgl.End();
+            _batch.AddRibbon(prev - prevSide * w0, prev + prevSide * w0, t.ColorAt(prevFade), cur + side * w1, cur - side * w1, t.ColorAt(fade));
             prev = cur;
             prevFade = fade;
             prevSide = side;
@@ -214,43 +211,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return len > 1e-6f ? side / len : Vector3.UnitX;
     }
 
-    static void Vertex(Vector3 p, float u, Rgba c)
-    {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(u, 0.5f);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
-    }
-
-    void DrawParticles(Vector3 right, Vector3 up)
+    /// <summary>Adds the particles of one blend as camera-facing quads; returns the batch's count after them.</summary>
+    int AddParticles(Vector3 right, Vector3 up, bool additive)
     {
         var systems = RenderLists.Particles.Items;
-        for (int pass = 0; pass < 2; pass++)
+        for (int i = 0; i < systems.Count; i++)
         {
-            bool additive = pass == 1;
-            bool begun = false;
-            for (int i = 0; i < systems.Count; i++)
+            var ps = systems[i];
+            if (ps.Additive != additive || ps.SceneObject.Layer != 0 || ps.ParticleCount == 0) continue;
+            var toWorld = ps.WorldSpace ? Matrix4x4.Identity : ps.Transform.LocalToWorld;
+            foreach (ref readonly var p in ps.Particles)
             {
-                var ps = systems[i];
-                if (ps.Additive != additive || ps.SceneObject.Layer != 0 || ps.ParticleCount == 0) continue;
-                if (!begun) { BeginTranslucent(_soft, additive); begun = true; }
-                var toWorld = ps.WorldSpace ? Matrix4x4.Identity : ps.Transform.LocalToWorld;
-                foreach (ref readonly var p in ps.Particles)
-                {
-                    var c = Mirror.Point(ps.WorldSpace ? p.Position : Vector3.Transform(p.Position, toWorld));
-                    var rx = right * (p.Size * .5f);
-                    var uy = up * (p.Size * .5f);
-                    Rlgl.CheckRenderBatchLimit(4);
-                    Rlgl.Begin((int)DrawMode.Quads);
-                    Rlgl.Color4ub(p.Color.R, p.Color.G, p.Color.B, p.Color.A);
-                    Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(c.X - rx.X + uy.X, c.Y - rx.Y + uy.Y, c.Z - rx.Z + uy.Z);
-                    Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(c.X - rx.X - uy.X, c.Y - rx.Y - uy.Y, c.Z - rx.Z - uy.Z);
-                    Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(c.X + rx.X - uy.X, c.Y + rx.Y - uy.Y, c.Z + rx.Z - uy.Z);
-                    Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(c.X + rx.X + uy.X, c.Y + rx.Y + uy.Y, c.Z + rx.Z + uy.Z);
-                    Rlgl.End();
-                }
+                var c = Mirror.Point(ps.WorldSpace ? p.Position : Vector3.Transform(p.Position, toWorld));
+                var rx = right * (p.Size * .5f);
+                var uy = up * (p.Size * .5f);
+                _batch.Add(c - rx + uy, c - rx - uy, c + rx - uy, c + rx + uy, p.Color);
             }
-            if (begun) EndTranslucent();
         }
+        return _batch.Count;
     }
 
     /// <summary>Starts a batch of see-through geometry with one texture: no depth writes, no culling.</summary>
@@ -305,7 +283,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _groups.Dispose();
         _lit.Dispose();
+        _merged.Dispose();
+        _batch.Dispose();
         UnloadTexture(_blob);
         UnloadTexture(_soft);
         UnloadTexture(_ribbon);

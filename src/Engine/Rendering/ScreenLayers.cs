@@ -12,6 +12,9 @@ public interface IScreenLayer
 
     /// <summary>Paints the layer for this frame.</summary>
     void Paint(ICanvas canvas);
+
+    /// <summary>Whether this frame's paint fills the whole picture opaquely, so that nothing under it (the 3D scene, lower layers) need be drawn.</summary>
+    bool CoversPicture => false;
 }
 
 /// <summary>The screen layers the backend paints after the 3D scene, in sort order.</summary>
