@@ -282,6 +282,19 @@ public sealed class AppSession : IDisposable
         return Screenshot(Path.Combine(dir, name + ".png"), windowOnly: true);
     }
 
+    /// <summary>Waits until the display shows more than <paramref name="colours"/> colours (a window drawn on it); false on timeout.</summary>
+    public bool WaitForDrawn(int colours, TimeSpan timeout)
+    {
+        string shot = Path.Combine(Path.GetTempPath(), $"tuoluo-drawn-{Environment.ProcessId}-{Guid.NewGuid():N}.png");
+        try
+        {
+            for (var sw = Stopwatch.StartNew(); sw.Elapsed < timeout; Thread.Sleep(100))
+                if (ColourCount(Screenshot(shot)) > colours) return true;
+            return false;
+        }
+        finally { File.Delete(shot); }
+    }
+
     /// <summary>Number of distinct colours of an image (a blank capture has one or two).</summary>
     public static int ColourCount(string png)
     {

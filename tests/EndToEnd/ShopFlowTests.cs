@@ -30,6 +30,10 @@ public sealed class ShopFlowTests
         Assert.True(app.WaitForLog("使用陀螺===2", Wait));
         UiTreeFile.Click(app, "btn_back", Wait);
         UiTreeFile.WaitSettled(app, "btn_start", Wait);
+        UiTreeFile.WaitGone(app, "btn_use", Wait);
+        // with the shop gone, the gold figure on screen is the menu's
+        try { UiTreeFile.WaitFor(app, "btn_gold", Wait, "9700"); }
+        catch (TimeoutException e) { Assert.Fail("back in the menu the gold does not show the 9700 the purchase left: " + e.Message); }
         app.SaveShot("menu-top2");
         Assert.Empty(app.LogLines("ERROR"));
     }

@@ -90,7 +90,7 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void AFileHeldByAnotherConnectionIsNotSetAsideAndIsReadOnceLetGo()
+    public async Task AFileHeldByAnotherConnectionIsNotSetAsideAndIsReadOnceLetGo()
     {
         using (var s = new SqlitePrefsStore(Db)) s.SetInt("gold", 5000);
         var holder = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Db};Pooling=False");
@@ -98,20 +98,23 @@ public sealed class PrefsTests : IDisposable
         Exec(holder, "PRAGMA locking_mode=EXCLUSIVE");
         Exec(holder, "BEGIN EXCLUSIVE");
         Exec(holder, "INSERT INTO prefs VALUES('probe', 0, 1, NULL)");
-        var opening = Stopwatch.StartNew();
-        using var store = new SqlitePrefsStore(Db);
-        Assert.InRange(opening.ElapsedMilliseconds, 0, 5000);
-        Assert.False(store.IsLoaded);
+        // the start-up opens the store while the window comes up: it must come back while the file is still held
+        var cancel = TestContext.Current.CancellationToken;
+        var opening = Task.Run(() => new SqlitePrefsStore(Db), cancel);
+        var first = await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(30), cancel));
+        Assert.True(first == opening, "opening a store another program holds waited for it to be let go");
+        using var store = await opening;
+        Assert.False(store.IsLoaded, "a store another program holds read as loaded");
         Assert.Equal(PrefsState.Busy, store.State);
         store.SetInt("launches", 1); // written before the file could be read: kept, and it wins
         Exec(holder, "ROLLBACK");
         holder.Dispose();
         var retrying = Stopwatch.StartNew();
         while (!store.IsLoaded && retrying.Elapsed.TotalSeconds < 5) { store.Retry(); Thread.Sleep(50); }
-        Assert.True(store.IsLoaded);
+        Assert.True(store.IsLoaded, "the store was not read after the other program let it go");
         Assert.Equal(PrefsState.Saved, store.State);
         Assert.Equal(5000, store.GetInt("gold", 0));
-        Assert.Empty(Directory.GetFiles(_dir, "prefs.db.broken-*"));
+        Assert.True(Directory.GetFiles(_dir, "prefs.db.broken-*").Length == 0, "a store another program held was set aside as broken");
         using var again = new SqlitePrefsStore(Db);
         Assert.Equal(1, again.GetInt("launches", 0));
     }

@@ -39,10 +39,12 @@ public sealed class DataDamageTests
     public void StartUpReportsTheDamagedFileOnceShowsAScreenAndCloses(string file, string damage, string expected)
     {
         using var damaged = new DamagedAssets(file, damage);
-        using var app = AppSession.Start([], new Dictionary<string, string> { ["TUOLUO_ASSETS"] = damaged.Root });
+        using var app = AppSession.Start([], new Dictionary<string, string>(UiTreeFile.Env) { ["TUOLUO_ASSETS"] = damaged.Root });
         Assert.True(app.WaitForLog(expected, TimeSpan.FromSeconds(40)), $"no log line names {expected}\n{app.Output}\nexit {(app.WaitForExit(TimeSpan.Zero) ? app.ExitCode : 0)}");
         Assert.True(app.WaitForLog("Window: first frame drawn", TimeSpan.FromSeconds(20)), "no frame drawn\n" + app.Log);
-        Thread.Sleep(3000); // the loading scene hands over and any follow-up fault would show by now
+        // once the loading scene has handed over, any follow-up fault would show
+        try { UiTreeFile.WaitGone(app, "Loading", TimeSpan.FromSeconds(20)); }
+        catch (TimeoutException) { Assert.Fail("the loading scene never handed over\n" + app.Log); }
 
         var errors = Entries(app.Log).FindAll(e => e.AsSpan(24).StartsWith("ERROR "));
         Assert.True(errors.Count == 1, $"{errors.Count} error entries:\n{string.Join('\n', errors)}");

@@ -52,10 +52,10 @@ public sealed class DataRangeTests
         Assert.True(host.RunUntil(() => Scenes.Current == 1, 5f), "scene 1 did not load");
         host.Run(2f);
 
-        Assert.Null(GameManager.Instance);
-        Assert.Contains(ScreenLayers.Items, l => l is DataFaultScreen);
+        Assert.True(GameManager.Instance == null, $"the game started on a table with {damage} in {file}: the start-up check let it through");
+        Assert.True(ScreenLayers.Items.Any(l => l is DataFaultScreen), $"no fault screen for {damage} in {file}");
         var errors = Log.Snapshot().FindAll(e => e.Level == LogLevel.Error);
-        Assert.True(errors.Count == 1, string.Join("\n", errors.Select(e => e.Text)));
-        Assert.Contains(expected, errors[0].Text);
+        Assert.True(errors.Count == 1 && errors[0].Text.Contains(expected),
+            $"the start should log one error naming \"{expected}\"; it logged: " + string.Join(" | ", errors.Select(e => e.Text)));
     }
 }

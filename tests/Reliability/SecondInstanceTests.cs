@@ -14,17 +14,17 @@ public sealed class SecondInstanceTests
         try
         {
             using var first = FirstGame(data);
-            Thread.Sleep(2500); // past the loading counter: the store and the log are in use
+            // past the loading counter: the store and the log are in use
+            Assert.True(first.WaitForLog("OnInit==========", TimeSpan.FromSeconds(60)), "the first game never got past the loading counter\n" + first.Log);
             // stopped, the first game writes nothing more, but still holds the folder
             Signal("STOP", first.ProcessId);
             var before = Snapshot(data);
 
             using var second = AppSession.Start([], dataDir: data);
-            Assert.True(WaitFor(() => second.Output.Contains("another game is running on it"), TimeSpan.FromSeconds(60)), "no message from the second game\n" + second.Output);
-            Thread.Sleep(1500);
-            string shot = second.Screenshot(Path.Combine(Path.GetTempPath(), $"tuoluo-second-{Environment.ProcessId}.png"));
-            try { Assert.True(AppSession.ColourCount(shot) > 10, "the second game shows no notice"); }
-            finally { File.Delete(shot); }
+            Assert.True(WaitFor(() => second.Output.Contains("another game is running on it") || second.Output.Contains(" starting, data folder "), TimeSpan.FromSeconds(60)),
+                "no message from the second game\n" + second.Output);
+            Assert.True(second.Output.Contains("another game is running on it"), "a second game started on a data folder another game holds: the lock did not keep it out\n" + second.Output);
+            Assert.True(second.WaitForDrawn(10, TimeSpan.FromSeconds(20)), "the second game shows no notice");
             second.Key("Escape");
             Assert.True(second.WaitForExit(TimeSpan.FromSeconds(20)), "the notice did not close\n" + second.Output);
             Assert.Equal(4, second.ExitCode);

@@ -42,7 +42,9 @@ public sealed class StoreFaultTests(ITestOutputHelper output)
 
             // the trouble ends once the session played through it
             Assert.True(session.ReadUntilPlayed(lines => session.SecondsShown("存档无法读取…") >= 10), "the player waited on the cover\n" + session.Tail);
-            Thread.Sleep(2000);
+            // the player reads it a while before the trouble ends (ten more seconds at the most)
+            int played = session.Lines.Count;
+            session.ReadUntilPlayed(lines => session.SecondsShown(shown) >= 3 || lines.Count - played >= 10);
             if (trouble == "full") File.Delete(filler);
             else mount.MakeWritable();
             session.Finish();

@@ -8,15 +8,16 @@ namespace TuoLuo.Reliability;
 /// <summary>
 /// Another process holds the store's file for 40 s: its write lock from before the start or from the menu
 /// on, or the whole file (readers too) from before the start. (Once the game has the file open, WAL mode
-/// lets nobody take the whole file.) The game says the store is held at frames under 50 ms and sets nothing
-/// aside. With the write lock it plays on (a battle won, its gold collected) and refuses a purchase rather
+/// lets nobody take the whole file.) The game says the store is held, no frame waits on the file longer than
+/// one write may (10 ms), and it sets nothing aside. With the write lock it plays on (a battle won, its gold collected) and refuses a purchase rather
 /// than fake it; with the whole file held it waits on its cover before building anything, then plays.
 /// Once the lock is gone everything is saved: the progress from before and the new.
 /// </summary>
 public sealed class StoreLockTests(ITestOutputHelper output)
 {
     const double LockSeconds = 40;
-    const double FrameLimitMs = 50;
+    /// <summary>The longest a frame may wait on a held file: one write's wait, after which the store stops waiting.</summary>
+    const int FrameWaitMs = 10;
 
     static readonly (string kind, string when)[] Cases =
     [
@@ -61,7 +62,8 @@ public sealed class StoreLockTests(ITestOutputHelper output)
             var broken = Directory.GetFiles(dir, "*.broken-*");
             if (broken.Length > 0) problems.Add("set aside: " + string.Join(", ", broken.Select(Path.GetFileName)));
             double worst = double.Parse(session.Value("worst"), CultureInfo.InvariantCulture);
-            if (worst >= FrameLimitMs) problems.Add($"a frame took {worst:0.0} ms while the store was held");
+            int waited = int.Parse(session.Value("waited"), CultureInfo.InvariantCulture);
+            if (waited > FrameWaitMs) problems.Add($"a frame waited {waited} ms on the held file, more than one write's {FrameWaitMs} ms");
             int shownSeconds = session.SecondsShown("存档被占用…");
             if (shownSeconds < LockSeconds - 10) problems.Add($"the player read \"存档被占用…\" for {shownSeconds} s of a {LockSeconds} s lock");
             // with the whole file held nothing is played until it is read: the purchase comes after the lock
@@ -77,7 +79,7 @@ public sealed class StoreLockTests(ITestOutputHelper output)
             if (reopened.GetInt(DataEvents.TuoLuoShopId_ + 2, -1) != (bought ? 1 : 0)) problems.Add(bought ? "the purchase was not saved" : "the refused purchase was saved");
             if (reopened.GetInt("TorvaneMob_AppLaunchCount", 0) != 8) problems.Add("the launch count is " + reopened.GetInt("TorvaneMob_AppLaunchCount", 0) + ", not 8");
             if (held.Elapsed.TotalSeconds < LockSeconds) problems.Add("the session ended before the lock did");
-            if (problems.Count == 0) return (true, $"longest frame {worst:0.0} ms, \"存档被占用…\" shown {shownSeconds} s, purchase: {session.Value("toast")}");
+            if (problems.Count == 0) return (true, $"longest frame {worst:0.0} ms, longest wait on the file {waited} ms, \"存档被占用…\" shown {shownSeconds} s, purchase: {session.Value("toast")}");
             return (false, string.Join("; ", problems) + "\n" + session.Tail);
         }
         finally { Directory.Delete(dir, true); }

@@ -45,10 +45,8 @@ public sealed class UnusableFolderTests
             var sw = System.Diagnostics.Stopwatch.StartNew();
             while (!app.Output.Contains("it is a file, not a folder") && sw.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(50);
             Assert.Contains("it is a file, not a folder", app.Output);
-            Thread.Sleep(2000); // the window opens after the console line
-            string shot = app.Screenshot(Path.Combine(Path.GetTempPath(), $"tuoluo-unusable-{Environment.ProcessId}.png"));
-            try { Assert.True(AppSession.ColourCount(shot) > 10, "no notice drawn"); }
-            finally { File.Delete(shot); }
+            // the window opens after the console line
+            Assert.True(app.WaitForDrawn(10, TimeSpan.FromSeconds(20)), "no notice drawn");
             app.Key("Escape");
             Assert.True(app.WaitForExit(TimeSpan.FromSeconds(20)), app.Output);
             Assert.Equal(5, app.ExitCode);

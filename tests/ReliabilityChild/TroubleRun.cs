@@ -12,7 +12,8 @@ namespace TuoLuo.ReliabilityChild;
 /// input (the test makes the trouble meanwhile), then plays through it: a battle won, its gold collected,
 /// a purchase tried; then it plays on until the store has saved (the test ends the trouble). Each second it prints
 /// "frame max=… state=… loaded=… shows=…" (the save status the player reads); at the end the purchase's toast, the longest frame while the store
-/// could not save ("worst=…") and the values the game holds for the checked keys.
+/// could not save ("worst=…"), the longest one frame waited on a held file ("waited=…", in milliseconds) and the values
+/// the game holds for the checked keys.
 /// </summary>
 internal static class TroubleRun
 {
@@ -24,6 +25,8 @@ internal static class TroubleRun
     ];
 
     static HeadlessHost? _host;
+    static SqlitePrefsStore? _store;
+    static long _worstWait;
     static readonly Stopwatch Clock = Stopwatch.StartNew();
     static double _worst, _second, _nextReport = 1;
 
@@ -62,7 +65,8 @@ internal static class TroubleRun
         Console.Out.Flush();
         Until(() => Prefs.State == PrefsState.Saved && Prefs.IsLoaded, 90f, "the store never saved");
         Steps(10);
-        Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"worst={_worst:0.0}"));
+        Console.Out.WriteLine($"worst={_worst:0.0}");
+        Console.Out.WriteLine($"waited={_worstWait}");
         foreach (var key in Checked) Console.Out.WriteLine(key + "=" + Prefs.GetInt(key));
         Console.Out.Flush();
         host.Dispose();
@@ -86,7 +90,7 @@ internal static class TroubleRun
 
     static void Open(string db, string assets)
     {
-        var store = new SqlitePrefsStore(db);
+        var store = _store = new SqlitePrefsStore(db);
         _host = new HeadlessHost(store, 5);
         GameStatics.Reset();
         Assets.Root = assets;
@@ -100,9 +104,11 @@ internal static class TroubleRun
         var host = _host!;
         bool trouble = Prefs.State != PrefsState.Saved || !Prefs.IsLoaded;
         int scene = host.World.SceneIndex;
+        long waitedBefore = _store?.LockWaitMs ?? 0;
         long start = Stopwatch.GetTimestamp();
         host.Step(Frame);
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        _worstWait = Math.Max(_worstWait, (_store?.LockWaitMs ?? 0) - waitedBefore);
         // building a scene is the game's own work, not a wait for the store
         if (host.World.SceneIndex == scene && trouble)
         {
@@ -112,7 +118,7 @@ internal static class TroubleRun
         double now = Clock.Elapsed.TotalSeconds;
         if (now >= _nextReport)
         {
-            Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"frame max={_second:0.0} state={Prefs.State} loaded={Prefs.IsLoaded} shows={SaveStatusBar.Message?.headline}"));
+            Console.Out.WriteLine($"frame max={_second:0.0} state={Prefs.State} loaded={Prefs.IsLoaded} shows={SaveStatusBar.Message?.headline}");
             Console.Out.Flush();
             _second = 0;
             _nextReport = now + 1;

@@ -88,8 +88,7 @@ public sealed class DemoOverlay : Behaviour, IScreenLayer
 
         if (Input.PointerHeld)
         {
-            var p = Input.PointerPosition;
-            var at = new Vector2(p.X, App.ScreenHeight - p.Y);
+            var at = ScreenSpace.PointerToPicture(Input.PointerPosition);
             canvas.StrokeCircle(at, 60 * s, 8 * s, new Rgba(255, 255, 255, 200));
         }
     }

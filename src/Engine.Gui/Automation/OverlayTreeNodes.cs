@@ -12,8 +12,7 @@ internal static class OverlayTreeNodes
 
     static UiTreeNode Node(OverlayCanvas canvas, SceneObject o, bool isCanvas)
     {
-        var r = canvas.GetPictureRect(o);
-        var rect = new RectF(r.X + App.ViewportX, r.Y + App.ViewportY, r.Width, r.Height);
+        var rect = ScreenSpace.PictureToWindow(canvas.GetPictureRect(o));
         var kids = new List<UiTreeNode>();
         foreach (var t in o.Transform.Children)
             if (t.SceneObject.GetComponent<OverlayRect>() != null) kids.Add(Node(canvas, t.SceneObject, false));

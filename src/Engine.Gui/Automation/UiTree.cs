@@ -74,7 +74,7 @@ public static class UiTree
         var drawn = WorldProjection.QuadRect(panel);
         var size = content.Size;
         var at = drawn ?? default;
-        var window = new RectF(at.X + App.ViewportX, at.Y + App.ViewportY, at.Width, at.Height);
+        var window = ScreenSpace.PictureToWindow(at);
         RectF ToWindow(RectF r) => size.X <= 0f || size.Y <= 0f ? window : new RectF(
             window.X + r.X / size.X * window.Width, window.Y + r.Y / size.Y * window.Height,
             r.Width / size.X * window.Width, r.Height / size.Y * window.Height);

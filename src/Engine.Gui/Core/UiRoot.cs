@@ -84,11 +84,11 @@ public sealed class UiRoot : UiComponent, IScreenLayer, IFrameTicker, IInputHand
     public UiObject? HitTestPoint(Vector2 uiPoint) => HitTest(uiPoint);
 
     /// <summary>A pointer position (picture pixels, bottom-left origin, y up) in UI pixels (top-left origin, y down).</summary>
-    public Vector2 ScreenToUi(Vector2 pointer) => new(pointer.X / ContentScale, (App.ScreenHeight - pointer.Y) / ContentScale);
+    public Vector2 ScreenToUi(Vector2 pointer) => ScreenSpace.PointerToPicture(pointer) / ContentScale;
 
     /// <summary>A rectangle in UI pixels in window pixels from the window's top-left.</summary>
     internal RectF UiToWindow(RectF r) =>
-        new(r.X * ContentScale + App.ViewportX, r.Y * ContentScale + App.ViewportY, r.Width * ContentScale, r.Height * ContentScale);
+        ScreenSpace.PictureToWindow(new RectF(r.X * ContentScale, r.Y * ContentScale, r.Width * ContentScale, r.Height * ContentScale));
 
     /// <summary>Plays a package sound once at <paramref name="volume"/> × <see cref="SoundVolume"/>; "" or silence plays nothing.</summary>
     public void PlaySound(string url, float volume = 1f)

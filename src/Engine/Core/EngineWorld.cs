@@ -2,9 +2,15 @@ namespace TuoLuo.Engine;
 
 /// <summary>
 /// The live world: its objects, clocks, scheduled work and the frame loop. One world is current at a
-/// time (a host creates it; tests create a fresh one per test). The frame order is fixed:
-/// 1 input, 2 physics, 3 update, 4 timed work, 5 late update, 6 destroys, 7 scene load; the backend
-/// draws afterwards.
+/// time (a host creates it; tests create a fresh one per test). The backend (or a test) feeds this
+/// frame's pointer and keys into <see cref="Input"/> before <see cref="Frame"/>; the frame order is fixed:
+/// 1 input: focus changes, then the input handlers: the overlay's event system claims the pointer
+///   over an overlay (the simulated ad provider's screens) and the UI root claims the keyboard while
+///   a text field has it;
+/// 2 physics; 3 start and update (behaviours read the input directly);
+/// 4 timed work: scheduler, routines, tweens, then the tickers: the UI root routes the pointer to the
+///   UI here (hits, clicks, drags), so behaviours see the UI's pointer state of the last frame;
+/// 5 late update; 6 destroys; 7 scene load. The backend draws afterwards.
 /// </summary>
 public sealed class EngineWorld
 {

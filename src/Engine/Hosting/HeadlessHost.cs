@@ -14,18 +14,7 @@ public sealed class HeadlessHost : IDisposable
     /// </summary>
     public HeadlessHost(IPrefsStore? prefs = null, int? seed = null, bool echoLog = false)
     {
-        ProcessCulture.Apply();
-        App.Reset();
-        Haptics.Reset();
-        Log.ClearKept();
-        DataFaults.Clear();
-        Log.ToConsole = echoLog;
-        if (seed is int s) Rand.Seed(s); else Rand.Reset();
-        Prefs.Use(prefs ?? new MemoryPrefsStore());
-        AudioOutput.Current = AudioOutput.None;
-        ScreenLayers.Clear();
-        WorldQuads.Clear();
-        RenderLists.Clear();
+        EngineState.Reset(prefs ?? new MemoryPrefsStore(), seed, echoLog);
         World = new EngineWorld();
         Created?.Invoke(this);
     }
@@ -75,7 +64,7 @@ public sealed class HeadlessHost : IDisposable
         return true;
     }
 
-    /// <summary>A press of the primary pointer at window pixels (bottom-left origin), counted in the next frame.</summary>
+    /// <summary>A press of the primary pointer at picture pixels (bottom-left origin, y up), counted in the next frame.</summary>
     public void PointerDown(float x, float y) => World.Input.FeedPointerDown(new Vector2(x, y));
 
     /// <summary>Moves the pointer.</summary>

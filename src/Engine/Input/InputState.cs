@@ -49,7 +49,7 @@ public sealed class InputState
     /// <summary>Claims the pointer for the rest of this frame (the overlay event system, in the input phase).</summary>
     public void CapturePointer() => PointerCaptured = true;
 
-    /// <summary>Pointer position, window pixels, bottom-left origin.</summary>
+    /// <summary>Pointer position in picture pixels, bottom-left origin, y up (<see cref="ScreenSpace"/>).</summary>
     public Vector2 PointerPosition { get; private set; }
 
     /// <summary>The first gamepad's left stick, each axis −1…1, y up (zero without a gamepad).</summary>

@@ -7,8 +7,12 @@ namespace TuoLuo.Engine;
 /// descendants with an <see cref="OverlayRect"/> are laid out in canvas units (top-left origin, y down)
 /// and drawn depth first, later siblings over earlier ones. Canvas units are picture pixels unless an
 /// <see cref="OverlayScaler"/> on the same object scales them; an <see cref="OverlayRaycaster"/> makes
-/// the canvas answer the pointer. Used by the loading screen and the simulated advert pop-ups; the
-/// game's panels use the UI toolkit.
+/// the canvas answer the pointer.
+/// Three ways put pixels on screen, each with its users: the UI toolkit (Engine.Gui, packages made in
+/// the UI editor) for the game's panels; this overlay, the layer the scene templates can describe
+/// (the loading screen) and the simulated ad provider builds its pop-ups in, claiming the pointer in
+/// the input phase; a plain <see cref="IScreenLayer"/> painter for screens that must not depend on
+/// either (the damaged-data screen, the save status bar, the backend's demo).
 /// </summary>
 public sealed class OverlayCanvas : Component, IScreenLayer
 {

@@ -57,8 +57,7 @@ public sealed class OverlayEventSystem : Behaviour, IInputHandler
     /// <inheritdoc/>
     public void HandleInput(InputState input)
     {
-        var p = input.PointerPosition;
-        var point = new Vector2(p.X, App.ScreenHeight - p.Y);
+        var point = ScreenSpace.PointerToPicture(input.PointerPosition);
         var hit = RaycastAll(point);
         // a graphic that lets the pointer through does not open a hole in a blocking one beneath it
         bool blocks = hit != null && (hit.BlocksPointer || RaycastAll(point, blockersOnly: true) != null);

@@ -35,6 +35,9 @@ public sealed class SqlitePrefsStore : CachedPrefsStore
     string? _mend;
     string[] _columns = [];
 
+    /// <summary>Milliseconds spent waiting on another program's lock: each try that found the file held waited its whole wait.</summary>
+    internal long LockWaitMs { get; private set; }
+
     static SqlitePrefsStore() => Batteries_V2.Init();
 
     /// <summary>
@@ -62,6 +65,7 @@ public sealed class SqlitePrefsStore : CachedPrefsStore
     {
         bool existed = File.Exists(FilePath);
         int rc = Read(waitMs, out string? damage);
+        if (IsBusy(rc)) LockWaitMs += waitMs;
         if (damage != null)
         {
             Close();
@@ -312,6 +316,7 @@ public sealed class SqlitePrefsStore : CachedPrefsStore
         if (rc == raw.SQLITE_OK) rc = raw.sqlite3_exec(_db, "COMMIT");
         if (rc != raw.SQLITE_OK)
         {
+            if (IsBusy(rc)) LockWaitMs += waitMs;
             string why = Message(rc);
             if (raw.sqlite3_get_autocommit(_db) == 0) raw.sqlite3_exec(_db, "ROLLBACK");
             SetState(StateOf(rc), why);

@@ -33,6 +33,43 @@ public sealed class BattleTests : IDisposable
     }
 
     [Fact]
+    public void RivalsHeadForThePointsTheyAreSentTo()
+    {
+        Prefs.SetInt("SuccessNumber", 12);
+        _game.BootToMenu();
+        _game.StartBattle();
+        var points = ScenePos.GetInstance().list_vec;
+        var rivals = Controller.enemy_list.Select(e => e.GetComponent<MoveEnemy>()!).ToList();
+        var playerWas = new List<Vector3>();
+        static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+        int toward = 0, away = 0;
+        var strange = new List<string>();
+        for (int round = 0; round < 16; round++)
+        {
+            var before = rivals.Select(r => (r.tar_vec, Flat(r.Transform.Position, r.tar_vec))).ToArray();
+            for (int f = 0; f < 15; f++)
+            {
+                playerWas.Add(Controller.player!.Transform.Position);
+                _game.Step();
+            }
+            for (int k = 0; k < rivals.Count; k++)
+            {
+                var r = rivals[k];
+                if (r.isdie || !r.SceneObject.ActiveSelf) continue;
+                if (!points.Exists(p => Flat(p, r.tar_vec) < 0.01f) && !playerWas.Exists(p => Flat(p, r.tar_vec) < 0.01f))
+                    strange.Add($"{r.SceneObject.Name} -> {r.tar_vec}");
+                if (r.tar_vec != before[k].tar_vec) continue;
+                float d = Flat(r.Transform.Position, r.tar_vec);
+                if (d < before[k].Item2 - 0.05f) toward++;
+                else if (d > before[k].Item2 + 0.05f) away++;
+            }
+        }
+        Assert.True(strange.Count == 0, "rivals were sent to places that are neither a spawn point nor the player's top: " + string.Join(", ", strange.Distinct().Take(5)));
+        Assert.True(toward >= 20 && toward > 2 * away,
+            $"rivals do not head for their targets: in quarter seconds they got nearer the point they were sent to {toward} times and farther {away} times");
+    }
+
+    [Fact]
     public void TheMatchingScreenCountsRivalsInAndHandsOverHalfASecondLater()
     {
         _game.BootToMenu();
@@ -180,8 +217,9 @@ public sealed class BattleTests : IDisposable
         Assert.Equal("5s", revive.btn_fuhuo!.Title);
         _game.Run(1.1f);
         Assert.Equal("4s", revive.btn_fuhuo.Title);
-        Assert.True(_game.RunUntil(() => GameHarness.Showing(UIPanelType.GameOverPanel), 6f));
-        Assert.False(GameHarness.Showing(UIPanelType.GameFuHuoPanel));
+        Assert.True(_game.RunUntil(() => GameHarness.Showing(UIPanelType.GameOverPanel), 6f),
+            "the revive panel's countdown ran out but the results never showed");
+        Assert.False(GameHarness.Showing(UIPanelType.GameFuHuoPanel), "the revive panel still shows beside the results");
     }
 
     [Fact]

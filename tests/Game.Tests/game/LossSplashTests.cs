@@ -28,7 +28,7 @@ public sealed class LossSplashTests : IDisposable
 
         Assert.True(_game.RunUntil(() => top.Transform.Position.Y < sea, 3f), "the top never went into the sea");
         var splash = SceneObject.Find("Splash");
-        Assert.NotNull(splash);
+        Assert.True(splash != null, "no splash where the top went into the sea");
         Assert.Equal(sea, splash!.Transform.Position.Y);
         Assert.InRange(splash.Transform.Position.X, 8.5f, 9.5f);
         Assert.True(InputManager.GetInstance().isBattle, "the loss ran before the top sank");
@@ -48,12 +48,12 @@ public sealed class LossSplashTests : IDisposable
         Assert.Contains("Audio/failed", _game.Host.World.Objects.Select(o => o.Name));
         // the loss sequence keeps its half second to the results
         _game.Run(0.45f);
-        Assert.False(GameHarness.Showing(UIPanelType.GameOverPanel));
+        Assert.False(GameHarness.Showing(UIPanelType.GameOverPanel), "the results showed before the loss sequence's half second");
         _game.Run(0.1f);
-        Assert.True(GameHarness.Showing(UIPanelType.GameOverPanel));
+        Assert.True(GameHarness.Showing(UIPanelType.GameOverPanel), "the results did not show half a second after the loss");
         Assert.Equal(0, GameManager.Instance!.success_failed);
         _game.Run(2f);
-        Assert.Null(SceneObject.Find("Splash"));
+        Assert.True(SceneObject.Find("Splash") == null, "the splash is still there two seconds after the loss");
         Assert.Equal(1, Prefs.GetInt("failednumber"));
         Assert.Empty(_game.Host.Errors);
     }
@@ -83,7 +83,7 @@ public sealed class LossSplashTests : IDisposable
         var rival = SinkWithOneRivalLeft();
         _game.Host.PressKey(Key.K); // the debug key does nothing for a sinking top
         _game.Step();
-        Assert.True(rival.ActiveSelf);
+        Assert.True(rival.ActiveSelf, "the debug key knocked a rival out while the player's top sank");
         Assert.Equal(1, Controller.totalCount);
 
         // the rival the player rammed falls now: it drops out, but as no kill of the player's, and no win
@@ -154,7 +154,7 @@ public sealed class LossSplashTests : IDisposable
         }
         Assert.True(Controller.player.Transform.Position.Y < sea - 1f, "the top did not sink far");
         Assert.True(lowest > sea, $"the bar went down to {lowest}, under the water at {sea}");
-        Assert.True(panel.Content!.Alpha > 0.99f);
+        Assert.True(panel.Content!.Alpha > 0.99f, $"the sinking top's bar faded to {panel.Content.Alpha}");
         var line = GameHarness.FindNode("feed0");
         Assert.Equal(Controller.PlayerName + " 掉进了水里", line?.Text);
     }
@@ -166,8 +166,8 @@ public sealed class LossSplashTests : IDisposable
         _game.StartBattle();
         foreach (var e in Controller.enemy_list) e.SetActive(false);
         _game.Run(2f);
-        Assert.Null(SceneObject.Find("Splash"));
+        Assert.True(SceneObject.Find("Splash") == null, "a top on the island splashed");
         Assert.Equal(500f, Controller.player!.GetComponentInChildren<AutoRotate>()!.z);
-        Assert.True(InputManager.GetInstance().isBattle);
+        Assert.True(InputManager.GetInstance().isBattle, "the battle ended though the top stayed on the island");
     }
 }

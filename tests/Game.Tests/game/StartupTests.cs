@@ -10,6 +10,21 @@ public sealed class StartupTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
+    public void ATableValueTheGameCannotUseStopsTheStartOnTheFaultScreen()
+    {
+        DataManager.OnJsonInit(); // the start-up reads the tables only while they are empty
+        DataManager.cfg_tuoluobase_list[3].Gold = -5000;
+        _game.Host.LoadScene(0);
+        Assert.True(_game.RunUntil(() => Scenes.Current == 1, 5f), "scene 1 did not load");
+        _game.Run(1f);
+        Assert.True(GameManager.Instance == null, "a table with a negative price started the game: the start-up check did not run");
+        Assert.True(ScreenLayers.Items.Any(l => l is DataFaultScreen), "no fault screen for a table with a negative price");
+        var errors = _game.Host.Errors;
+        Assert.True(errors.Count == 1 && errors[0].Text.Contains("DataConfigs/TuoLuoBase.json: ID 3: field \"Gold\" is -5000"),
+            "the start should log one error naming the file, the record and the field; it logged: " + string.Join(" | ", errors.Select(e => e.Text)));
+    }
+
+    [Fact]
     public void TheCounterRunsTo100InAbout1Point7SecondsThenTheGameSceneLoads()
     {
         _game.Host.LoadScene(0);
@@ -89,13 +104,14 @@ public sealed class StartupTests : IDisposable
         _game.Run(gap - 1f / 60f);
         _game.Host.PressKey(Key.Escape);
         _game.Step();
-        Assert.Equal(quits, App.QuitRequested);
-        Assert.Equal(quits, _game.Host.LogTexts.Contains("退出游戏"));
+        string presses = $"two presses of the back key {gap} s apart at time scale {timeScale}";
+        Assert.True(quits == App.QuitRequested, quits ? presses + " did not quit" : presses + " quit");
+        Assert.True(quits == _game.Host.LogTexts.Contains("退出游戏"), presses + (quits ? " did not log \"退出游戏\"" : " logged \"退出游戏\""));
         if (quits) return;
         // the late press started a new window: one more press now quits
         _game.Host.PressKey(Key.Escape);
         _game.Step();
-        Assert.True(App.QuitRequested);
+        Assert.True(App.QuitRequested, "a press right after a late second press did not quit: the late press must start a new half second");
     }
 
     [Fact]

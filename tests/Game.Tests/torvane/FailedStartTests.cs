@@ -45,15 +45,17 @@ public sealed class FailedStartTests : IDisposable
         new SceneObject("AdsManager").AddComponent<AdsManager>();
         _host.Steps(2); // destroys queued by the failed start take effect
 
-        Assert.False(TorvaneAds.IsEnabled());
-        Assert.False(TorvaneMob.IsAdsServiceEnabled());
-        var error = Assert.Single(_host.Errors);
-        Assert.Contains(message, error.Text);
-        Assert.Null(SceneObject.Find("TorvaneUnityThreadDispatcher"));
-        Assert.Null(SceneObject.Find("DummyNativeAds"));
+        Assert.False(TorvaneAds.IsEnabled(), "the ads stay on after the provider failed to start");
+        Assert.False(TorvaneMob.IsAdsServiceEnabled(), "the ads service answers on after the provider failed to start");
+        var errors = _host.Errors;
+        Assert.True(errors.Count == 1 && errors[0].Text.Contains(message),
+            $"the failed start should log one error naming \"{message}\"; it logged: " + string.Join(" | ", errors.Select(e => e.Text)));
+        Assert.True(SceneObject.Find("TorvaneUnityThreadDispatcher") == null, "the failed start left its thread dispatcher in the scene");
+        Assert.True(SceneObject.Find("DummyNativeAds") == null, "the failed start left the simulated provider in the scene");
         Assert.DoesNotContain(_host.LogTexts, t => t.StartsWith("[TorvaneAds] Creating") || t.StartsWith("[TorvaneAds] Init ads"));
-        Assert.False(TorvaneMob.IsRewardedVdieoAdAvailable(0) || TorvaneMob.IsBannerAdAvailable() || TorvaneMob.IsSplashAdAvailable());
+        Assert.False(TorvaneMob.IsRewardedVdieoAdAvailable(0) || TorvaneMob.IsBannerAdAvailable() || TorvaneMob.IsSplashAdAvailable(),
+            "an advert answers available though the provider never started");
         // the glue stays for the game: it asks, and hears that no advert is there
-        Assert.True(AdsManager.Instance && AdsManager.Instance!.SceneObject.KeptAlive);
+        Assert.True(AdsManager.Instance && AdsManager.Instance!.SceneObject.KeptAlive, "the game's ads glue went with the failed provider");
     }
 }

@@ -29,20 +29,19 @@ public sealed class StandInResetTests
                 BannerAdId = "b0",
             }, null);
             TorvaneAds.ShowBanner(true, null, null);
-            Assert.True(plugin!.HasLiveThreads); // the loads and the banner are answered from both workers
+            Assert.True(plugin!.HasLiveThreads, "the stand-in answers from no worker thread"); // the loads and the banner are answered from both workers
         }
 
         using var next = Hosts.New();
-        Assert.False(plugin.HasLiveThreads);
+        // with its threads ended, whatever of the old world's answers was ever going to come has come
+        Assert.False(plugin.HasLiveThreads, "the reset left the stand-in's worker threads running");
         _ = TorvaneMobBehaviour.Instance;
         UnityThreadDispatcher.Init();
         var heard = new List<string>();
         Hub.OnRewardedVideoLoadedEvent += id => heard.Add("loaded " + id);
         Hub.OnBannerShownEvent += id => heard.Add("banner " + id);
-        Thread.Sleep(800); // past the answers' due time
         next.Steps(3);
-        Assert.Empty(heard);
-        Assert.False(plugin.HasLiveThreads);
+        Assert.True(heard.Count == 0, "answers of the old world reached the next one: " + string.Join(", ", heard));
         Assert.Empty(next.Errors);
     }
 }
