@@ -326,6 +326,7 @@ public sealed unsafe class RaylibCanvas : ICanvas
             Rlgl.DrawRenderBatchActive();
             BeginBlendMode(BlendMode.AlphaPremultiply);
             _premultiplied = true;
+            _bound = 0; // a flushed batch starts again with the default texture
         }
         uint texture = _kept!.TextureId;
         if (_bound != texture)
@@ -356,6 +357,7 @@ public sealed unsafe class RaylibCanvas : ICanvas
         Rlgl.DrawRenderBatchActive();
         EndBlendMode();
         _premultiplied = false;
+        _bound = 0;
     }
 
     /// <inheritdoc/>
@@ -444,6 +446,7 @@ public sealed unsafe class RaylibCanvas : ICanvas
         var c = _clip.IsEmpty ? new PixelRect(0, 0, 0, 0) : _clip;
         BeginScissorMode(c.X, c.Y, Math.Max(0, c.Width), Math.Max(0, c.Height));
         _stats.DrawCalls++;
+        _bound = 0; // the flushed batch starts again with the default texture
     }
 
     PixelRect Bounds(RectF r) => PixelRect.Covering(r, _m);
