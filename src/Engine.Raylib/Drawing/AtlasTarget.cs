@@ -6,7 +6,11 @@ namespace TuoLuo.Engine.Raylib;
 /// <summary>The square colour-only render targets that pictures are kept in (flat paint needs no depth).</summary>
 internal static class AtlasTarget
 {
-    public static unsafe RenderTexture2D Load(int size, string what)
+    /// <summary>
+    /// A new target of <paramref name="size"/> squared pixels; <paramref name="clear"/> false leaves it undefined
+    /// (and, on a software GL, not yet resident) for users that clear every slot before painting it.
+    /// </summary>
+    public static unsafe RenderTexture2D Load(int size, string what, bool clear)
     {
         uint fbo = Rlgl.LoadFramebuffer();
         Rlgl.EnableFramebuffer(fbo);
@@ -20,7 +24,7 @@ internal static class AtlasTarget
             Texture = new Texture2D { Id = tex, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
         };
         SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        // a new texture starts undefined: clear it once
+        if (!clear) return target;
         BeginTextureMode(target);
         ClearBackground(new Color(0, 0, 0, 0));
         EndTextureMode();
@@ -33,7 +37,7 @@ internal static class AtlasTarget
         Rlgl.UnloadTexture(target.Texture.Id);
     }
 
-    /// <summary>Clears a rectangle of the bound target and paints over it with premultiplied colour from then on.</summary>
+    /// <summary>Clears a rectangle of the bound target to transparent.</summary>
     public static void BeginSlot(int x, int y, int width, int height)
     {
         // only the slot is cleared: the scissor box bounds the clear as well

@@ -119,7 +119,7 @@ internal sealed class KeptPictures : IDisposable
     {
         var due = Due();
         if (due.Count == 0) return;
-        if (_atlas.Id == 0) _atlas = AtlasTarget.Load(_size, "Kept pictures");
+        if (_atlas.Id == 0) _atlas = AtlasTarget.Load(_size, "Kept pictures", clear: false);
         BeginTextureMode(_atlas);
         foreach (var (paint, slot) in due) PaintSlot(canvas, paint, slot);
         EndTextureMode();
@@ -139,6 +139,7 @@ internal sealed class KeptPictures : IDisposable
 
     void PaintSlot(RaylibCanvas canvas, IKeepablePaint paint, Slot slot)
     {
+        // the quad drawn from the slot reads only texels of this cleared rectangle
         AtlasTarget.BeginSlot(slot.X, slot.Y, slot.Width + 1, slot.Height + 1);
         var shift = Matrix3x2.CreateTranslation(slot.Left - slot.Box.X, slot.Top - slot.Box.Y);
         canvas.Begin(slot.Transform * shift, new PixelRect(slot.Left, slot.Top, slot.Width, slot.Height), _atlas, _size, _size, keep: false);

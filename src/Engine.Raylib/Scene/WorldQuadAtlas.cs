@@ -109,7 +109,7 @@ internal sealed class WorldQuadAtlas : IDisposable
         if (size != _size)
         {
             if (_size > 0) AtlasTarget.Unload(_atlas);
-            _atlas = AtlasTarget.Load(size, "World quads");
+            _atlas = AtlasTarget.Load(size, "World quads", clear: true);
             _size = size;
         }
     }
