@@ -73,4 +73,29 @@ public sealed class KeptPicturesTests
         _kept.Due();
         Assert.False(Frame(at), "shown again, it is painted directly until a new picture is made");
     }
+
+    [Fact]
+    public void MoreThanTheTextureHoldsIsPaintedDirectlyInsteadOfStartingAgainEveryFrame()
+    {
+        var kept = new KeptPictures(256);
+        var texts = Enumerable.Range(0, 40).Select(i => new UiText { Text = $"第{i}行" }).ToList();
+        foreach (var t in texts) t.SetSize(200, 50);
+        var at = Matrix3x2.CreateScale(0.5f) * Matrix3x2.CreateTranslation(10, 10);
+        int FromPictures()
+        {
+            foreach (var (_, slot) in kept.Due()) kept.Painted(slot);
+            int n = 0;
+            foreach (var t in texts)
+            {
+                int content = _probe.Of(t, out var local)!.Value;
+                if (kept.Use(t, content, local, at, 1f) != null) n++;
+            }
+            return n;
+        }
+        for (int f = 0; f < 3; f++) FromPictures();
+        int shown = FromPictures(), repaints = kept.Repaints;
+        Assert.InRange(shown, 1, texts.Count - 1);
+        for (int f = 0; f < 10; f++) Assert.Equal(shown, FromPictures());
+        Assert.Equal(repaints, kept.Repaints);
+    }
 }

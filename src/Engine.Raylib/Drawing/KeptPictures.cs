@@ -36,9 +36,11 @@ internal sealed class KeptPictures : IDisposable
     readonly List<IKeepablePaint> _gone = new();
     readonly List<(IKeepablePaint Paint, Slot Slot)> _due = new();
     readonly Shelves _shelves = new();
+    const int RestartFrames = 300;
+
     readonly int _size;
     RenderTexture2D _atlas;
-    long _frame;
+    long _frame, _started = -RestartFrames;
 
     /// <param name="size">Side of the texture in pixels.</param>
     public KeptPictures(int size) { _size = size; }
@@ -131,7 +133,10 @@ internal sealed class KeptPictures : IDisposable
         // even sizes keep every slot at even pixels, one pixel spare for a box at odd ones
         int w = (slot.Width + 2) & ~1, h = (slot.Height + 2) & ~1;
         if (_shelves.Fit(w, h, out slot.X, out slot.Y)) return slot.Placed = true;
-        // full: start again, every picture to be painted anew when next seen twice alike
+        // full: start again, every picture to be painted anew when next seen twice alike; not more often
+        // than every few seconds, so that a screen with more than the texture holds paints the rest directly
+        if (_frame - _started < RestartFrames) return false;
+        _started = _frame;
         _shelves.Reset(_size);
         foreach (var s in _slots.Values) s.Placed = s.Painted = false;
         return slot.Placed = _shelves.Fit(w, h, out slot.X, out slot.Y);
