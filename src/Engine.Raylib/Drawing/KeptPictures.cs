@@ -41,6 +41,7 @@ internal sealed class KeptPictures : IDisposable
     readonly int _size;
     RenderTexture2D _atlas;
     long _frame, _started = -RestartFrames;
+    bool _freed;
 
     /// <param name="size">Side of the texture in pixels.</param>
     public KeptPictures(int size) { _size = size; }
@@ -62,7 +63,7 @@ internal sealed class KeptPictures : IDisposable
     public Slot? Use(IKeepablePaint paint, int content, RectF local, Matrix3x2 transform, float alpha)
     {
         var box = Box(local, transform);
-        if (box.Width <= 0 || box.Height <= 0 || box.Width > _size / 2 || box.Height > _size / 4) return null;
+        if (box.Width <= 0 || box.Height <= 0 || box.Width > _size || box.Height > _size / 4) return null;
         // the picture holds for the same paint, shape of transform, fraction of a pixel, alpha and parity of the box
         float fx = transform.M31 - MathF.Floor(transform.M31), fy = transform.M32 - MathF.Floor(transform.M32);
         int hash = HashCode.Combine(content, transform.M11, transform.M12, transform.M21, transform.M22, new Vector2(fx, fy), alpha, (box.X & 1) | (box.Y & 1) << 1);
@@ -95,6 +96,7 @@ internal sealed class KeptPictures : IDisposable
     {
         foreach (var (p, slot) in _slots) if (slot.Seen != _frame) _gone.Add(p);
         foreach (var p in _gone) _slots.Remove(p);
+        _freed |= _gone.Count > 0;
         _gone.Clear();
         _frame++;
         _due.Clear();
@@ -133,10 +135,12 @@ internal sealed class KeptPictures : IDisposable
         // even sizes keep every slot at even pixels, one pixel spare for a box at odd ones
         int w = (slot.Width + 2) & ~1, h = (slot.Height + 2) & ~1;
         if (_shelves.Fit(w, h, out slot.X, out slot.Y)) return slot.Placed = true;
-        // full: start again, every picture to be painted anew when next seen twice alike; not more often
-        // than every few seconds, so that a screen with more than the texture holds paints the rest directly
-        if (_frame - _started < RestartFrames) return false;
+        // full: start again, every picture to be painted anew when next seen twice alike; at once when
+        // pictures were let go since (another screen), else not more often than every few seconds, so that
+        // a screen with more than the texture holds paints the rest directly
+        if (!_freed && _frame - _started < RestartFrames) return false;
         _started = _frame;
+        _freed = false;
         _shelves.Reset(_size);
         foreach (var s in _slots.Values) s.Placed = s.Painted = false;
         return slot.Placed = _shelves.Fit(w, h, out slot.X, out slot.Y);

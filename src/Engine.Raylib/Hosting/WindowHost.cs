@@ -81,7 +81,7 @@ public sealed class WindowHost : IDisposable
         _quads = new WorldQuadAtlas(_scene);
         _scene.Quads = _quads;
         // room for a screen's text and small shapes at the picture's size
-        _kept = new KeptPictures(GetScreenHeight() > 1100 ? 2048 : 1024);
+        _kept = new KeptPictures(GetScreenHeight() > 1100 ? 1024 : 512);
         _canvas = new RaylibCanvas(_font, _textures, _views, _scene, _stats, _kept);
         _overlay.Visible = options.ShowOverlay;
         UpdatePicture();
