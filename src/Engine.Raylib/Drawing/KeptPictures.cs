@@ -13,6 +13,8 @@ namespace TuoLuo.Engine.Raylib;
 /// </summary>
 internal sealed class KeptPictures : IDisposable
 {
+    const int RestartFrames = 300;
+
     internal sealed class Slot
     {
         public int X, Y, Width, Height;
@@ -36,8 +38,6 @@ internal sealed class KeptPictures : IDisposable
     readonly List<IKeepablePaint> _gone = new();
     readonly List<(IKeepablePaint Paint, Slot Slot)> _due = new();
     readonly Shelves _shelves = new();
-    const int RestartFrames = 300;
-
     readonly int _size;
     RenderTexture2D _atlas;
     long _frame, _started = -RestartFrames;
@@ -63,7 +63,7 @@ internal sealed class KeptPictures : IDisposable
     public Slot? Use(IKeepablePaint paint, int content, RectF local, Matrix3x2 transform, float alpha)
     {
         var box = Box(local, transform);
-        if (box.Width <= 0 || box.Height <= 0 || box.Width > _size || box.Height > _size / 4) return null;
+        if (box.Width <= 0 || box.Height <= 0 || box.Width + 2 > _size || box.Height > _size / 4) return null;
         // the picture holds for the same paint, shape of transform, fraction of a pixel, alpha and parity of the box
         float fx = transform.M31 - MathF.Floor(transform.M31), fy = transform.M32 - MathF.Floor(transform.M32);
         int hash = HashCode.Combine(content, transform.M11, transform.M12, transform.M21, transform.M22, new Vector2(fx, fy), alpha, (box.X & 1) | (box.Y & 1) << 1);
