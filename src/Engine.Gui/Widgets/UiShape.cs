@@ -3,7 +3,7 @@ using System.Numerics;
 namespace TuoLuo.Engine.Gui;
 
 /// <summary>A drawn shape: rounded rectangle or circle, filled or with a vertical gradient, stroked, with a drop shadow.</summary>
-public class UiShape : UiObject
+public class UiShape : UiObject, IKeepablePaint
 {
     internal ShapeStyle Style { get; set; } = new();
 
@@ -16,7 +16,9 @@ public class UiShape : UiObject
 
     internal override string TypeName => "shape";
 
-    private protected override void PaintContent(ICanvas canvas) => Style.Paint(canvas, Size);
+    private protected override void PaintContent(ICanvas canvas) => canvas.DrawKeepable(this);
+
+    void IKeepablePaint.PaintInto(ICanvas canvas) => Style.Paint(canvas, Size);
 
     private protected override bool FillsOpaque(Vector2 min, Vector2 max) => Style.FillsRectOpaque;
 }

@@ -6,7 +6,7 @@ namespace TuoLuo.Engine.Gui;
 /// A text field: marked-up text (see <see cref="TextMarkup"/>) laid out in its box with the package's
 /// size, colour, alignment, wrapping, outline and shadow. Text takes no pointer hits.
 /// </summary>
-public class UiText : UiObject
+public class UiText : UiObject, IKeepablePaint
 {
     static readonly Vector2[] OutlineDirections =
     {
@@ -83,7 +83,9 @@ public class UiText : UiObject
 
     private protected void UpdateLayout(ICanvas canvas) => Layout.Update(_runs, _style, Size, canvas);
 
-    private protected override void PaintContent(ICanvas canvas)
+    private protected override void PaintContent(ICanvas canvas) => canvas.DrawKeepable(this);
+
+    void IKeepablePaint.PaintInto(ICanvas canvas)
     {
         UpdateLayout(canvas);
         var segs = Layout.Segments;

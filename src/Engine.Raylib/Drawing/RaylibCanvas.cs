@@ -10,6 +10,7 @@ namespace TuoLuo.Engine.Raylib;
 /// scissor rectangles (the bounding box of the transformed rectangle), alpha multiplies every colour.
 /// Strokes lie inside the outline. Text is drawn from glyphs rasterised at the on-screen size.
 /// Everything is emitted as quads, with back-face culling off, so mirrored transforms draw too.
+/// Text and shapes that stay the same are drawn from pictures kept of them (see <see cref="KeptPictures"/>).
 /// </summary>
 public sealed unsafe class RaylibCanvas : ICanvas
 {
@@ -20,6 +21,8 @@ public sealed unsafe class RaylibCanvas : ICanvas
     readonly ObjectViews _views;
     readonly SceneRenderer _scene;
     readonly DrawStats _stats;
+    readonly KeptPictures? _kept;
+    readonly PaintHash _probe;
     readonly uint _white = Rlgl.GetTextureIdDefault();
     readonly Vector2[] _outer = new Vector2[4 * (MaxCornerSegments + 1)];
     readonly Vector2[] _inner = new Vector2[4 * (MaxCornerSegments + 1)];
@@ -35,21 +38,29 @@ public sealed unsafe class RaylibCanvas : ICanvas
     PixelRect _clip;
     RenderTexture2D _target;
     bool _toTexture;
+    bool _keep, _premultiplied;
     int _fbWidth, _fbHeight;
     uint _bound;
 
-    internal RaylibCanvas(FontFace? font, TextureCache textures, ObjectViews views, SceneRenderer scene, DrawStats stats)
+    internal RaylibCanvas(FontFace? font, TextureCache textures, ObjectViews views, SceneRenderer scene, DrawStats stats, KeptPictures? kept)
     {
         _font = font;
         _textures = textures;
         _views = views;
         _scene = scene;
         _stats = stats;
+        _kept = kept;
+        _probe = new PaintHash(this);
     }
 
-    /// <summary>Starts painting: <paramref name="baseTransform"/> maps canvas pixels to the target, <paramref name="clip"/> bounds everything (target pixels).</summary>
-    internal void Begin(Matrix3x2 baseTransform, PixelRect clip, RenderTexture2D? target, int fbWidth, int fbHeight)
+    /// <summary>
+    /// Starts painting: <paramref name="baseTransform"/> maps canvas pixels to the target, <paramref name="clip"/>
+    /// bounds everything (target pixels); with <paramref name="keep"/>, unchanged text and shapes come from kept pictures.
+    /// </summary>
+    internal void Begin(Matrix3x2 baseTransform, PixelRect clip, RenderTexture2D? target, int fbWidth, int fbHeight, bool keep)
     {
+        _keep = keep && _kept != null;
+        _premultiplied = false;
         _m = baseTransform;
         _alpha = 1f;
         _clip = clip;
@@ -67,6 +78,7 @@ public sealed unsafe class RaylibCanvas : ICanvas
     /// <summary>Ends painting: flushes and restores raylib's state.</summary>
     internal void End()
     {
+        Straight();
         Rlgl.DrawRenderBatchActive();
         EndScissorMode();
         Rlgl.SetTexture(0);
@@ -286,6 +298,69 @@ public sealed unsafe class RaylibCanvas : ICanvas
     }
 
     /// <inheritdoc/>
+    public void DrawKeepable(IKeepablePaint paint)
+    {
+        if (!_keep || _alpha <= 0f)
+        {
+            paint.PaintInto(this);
+            return;
+        }
+        _keep = false; // what the paint draws is part of its picture
+        int? content = _probe.Of(paint, out var local);
+        _keep = true;
+        var slot = content is int c ? _kept!.Use(paint, c, local, _m, _alpha) : null;
+        if (slot == null)
+        {
+            _keep = false;
+            paint.PaintInto(this);
+            _keep = true;
+            return;
+        }
+        DrawKept(slot);
+    }
+
+    void DrawKept(KeptPictures.Slot slot)
+    {
+        if (!_premultiplied)
+        {
+            Rlgl.DrawRenderBatchActive();
+            BeginBlendMode(BlendMode.AlphaPremultiply);
+            _premultiplied = true;
+            _bound = 0; // a flushed batch starts again with the default texture
+        }
+        uint texture = _kept!.TextureId;
+        if (_bound != texture)
+        {
+            _bound = texture;
+            Rlgl.SetTexture(texture);
+            _stats.DrawCalls++;
+        }
+        // the texture holds the picture bottom-up
+        float inv = 1f / _kept.Size;
+        float u0 = slot.Left * inv, u1 = (slot.Left + slot.Width) * inv;
+        float v0 = 1f - slot.Top * inv, v1 = 1f - (slot.Top + slot.Height) * inv;
+        float x0 = slot.Box.X, y0 = slot.Box.Y, x1 = x0 + slot.Width, y1 = y0 + slot.Height;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
+        Rlgl.End();
+    }
+
+    /// <summary>Back from drawing kept pictures to plain alpha blending.</summary>
+    void Straight()
+    {
+        if (!_premultiplied) return;
+        Rlgl.DrawRenderBatchActive();
+        EndBlendMode();
+        _premultiplied = false;
+        _bound = 0;
+    }
+
+    /// <inheritdoc/>
     public void DrawObject(SceneObject root, in View3D view, RectF dest)
     {
         if (!root || dest.Width <= 0 || dest.Height <= 0) return;
@@ -295,6 +370,7 @@ public sealed unsafe class RaylibCanvas : ICanvas
         var rt = _views.Get(root, view, w, h, out bool render);
         if (render)
         {
+            Straight();
             Rlgl.DrawRenderBatchActive();
             EndScissorMode();
             BeginTextureMode(rt);
@@ -370,23 +446,14 @@ public sealed unsafe class RaylibCanvas : ICanvas
         var c = _clip.IsEmpty ? new PixelRect(0, 0, 0, 0) : _clip;
         BeginScissorMode(c.X, c.Y, Math.Max(0, c.Width), Math.Max(0, c.Height));
         _stats.DrawCalls++;
+        _bound = 0; // the flushed batch starts again with the default texture
     }
 
-    PixelRect Bounds(RectF r)
-    {
-        var a = Vector2.Transform(new Vector2(r.X, r.Y), _m);
-        var b = Vector2.Transform(new Vector2(r.Right, r.Y), _m);
-        var c = Vector2.Transform(new Vector2(r.Right, r.Bottom), _m);
-        var d = Vector2.Transform(new Vector2(r.X, r.Bottom), _m);
-        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-        int x0 = (int)MathF.Floor(min.X), y0 = (int)MathF.Floor(min.Y);
-        int x1 = (int)MathF.Ceiling(max.X), y1 = (int)MathF.Ceiling(max.Y);
-        return new PixelRect(x0, y0, x1 - x0, y1 - y0);
-    }
+    PixelRect Bounds(RectF r) => PixelRect.Covering(r, _m);
 
     void Bind(uint texture)
     {
+        Straight();
         if (_bound == texture) return;
         _bound = texture;
         Rlgl.SetTexture(texture);

@@ -35,6 +35,7 @@ public sealed class WindowHost : IDisposable
     readonly ObjectViews _views = new();
     readonly SceneRenderer _scene;
     readonly WorldQuadAtlas _quads;
+    readonly KeptPictures _kept;
     readonly RaylibCanvas _canvas;
     readonly DebugOverlay _overlay = new();
     readonly FrameRate _rate = new();
@@ -79,7 +80,9 @@ public sealed class WindowHost : IDisposable
         _scene = new SceneRenderer(_stats);
         _quads = new WorldQuadAtlas(_scene);
         _scene.Quads = _quads;
-        _canvas = new RaylibCanvas(_font, _textures, _views, _scene, _stats);
+        // room for a screen's text and small shapes at the picture's size
+        _kept = new KeptPictures(GetScreenHeight() > 1100 ? 1024 : 512);
+        _canvas = new RaylibCanvas(_font, _textures, _views, _scene, _stats, _kept);
         _overlay.Visible = options.ShowOverlay;
         UpdatePicture();
         Log.Info($"Window: {GetScreenWidth()}x{GetScreenHeight()}, picture {_picture.Width}x{_picture.Height}, GL {Rlgl.GetVersion()}");
@@ -241,6 +244,7 @@ public sealed class WindowHost : IDisposable
         _font?.Glyphs.NextFrame();
         BeginDrawing();
         _quads.Paint(_canvas);
+        _kept.Paint(_canvas);
         if (screenshot == null)
         {
             // the bars of a letterboxed picture; a picture filling the window is cleared in its own colour
@@ -280,7 +284,7 @@ public sealed class WindowHost : IDisposable
         while (first >= 0 && !layers[first].CoversPicture) first--;
         if (first < 0) _scene.DrawMain(picture with { X = picture.X + dx, Y = picture.Y + dy }, fbWidth, fbHeight);
         PollNow();
-        _canvas.Begin(Matrix3x2.CreateTranslation(picture.X + dx, picture.Y + dy), picture, target, fbWidth, fbHeight);
+        _canvas.Begin(Matrix3x2.CreateTranslation(picture.X + dx, picture.Y + dy), picture, target, fbWidth, fbHeight, keep: true);
         for (int i = Math.Max(0, first); i < layers.Count; i++)
         {
             try { layers[i].Paint(_canvas); }
@@ -394,6 +398,7 @@ public sealed class WindowHost : IDisposable
         Haptics.Requested -= OnHaptics;
         AudioOutput.Current = AudioOutput.None;
         _quads.Dispose();
+        _kept.Dispose();
         _scene.Dispose();
         _views.Dispose();
         _textures.Dispose();

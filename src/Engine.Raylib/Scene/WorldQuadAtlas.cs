@@ -21,17 +21,16 @@ internal sealed class WorldQuadAtlas : IDisposable
         public int? Content; // sum of the paint in the slot; null: paint again
     }
 
-    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
-    const int MinSize = 512, MaxSize = 4096, MaxSlot = 2048, Gap = 2;
+    const int MinSize = 512, MaxSize = 4096, MaxSlot = 2048;
 
     readonly Dictionary<IWorldQuad, Slot> _slots = new();
     readonly List<IWorldQuad> _stale = new();
     readonly List<(float Distance, IWorldQuad Quad, Slot Slot)> _drawOrder = new();
     static readonly Comparison<(float Distance, IWorldQuad Quad, Slot Slot)> FarthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
     readonly SceneRenderer _scene;
+    readonly Shelves _shelves = new();
     RenderTexture2D _atlas;
     int _size;
-    int _shelfX, _shelfY, _shelfHeight;
     PaintHash? _hash;
     long _frame;
 
@@ -85,15 +84,10 @@ internal sealed class WorldQuadAtlas : IDisposable
 
     void PaintSlot(RaylibCanvas canvas, IWorldQuad q, Slot slot)
     {
-        // only the slot is cleared and painted: the scissor box bounds the clear as well
-        BeginScissorMode(slot.X, slot.Y, slot.Width, slot.Height);
-        ClearBackground(new Color(0, 0, 0, 0));
-        EndScissorMode();
+        AtlasTarget.BeginSlot(slot.X, slot.Y, slot.Width, slot.Height);
         float scale = slot.Used.X / MathF.Max(1e-3f, q.PixelSize.X);
-        canvas.Begin(Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(slot.X, slot.Y), new PixelRect(slot.X, slot.Y, slot.Width, slot.Height), _atlas, _size, _size);
-        // slots keep premultiplied colour, so half-transparent paint stays half-transparent in the scene
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        BeginBlendMode(BlendMode.CustomSeparate);
+        canvas.Begin(Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(slot.X, slot.Y), new PixelRect(slot.X, slot.Y, slot.Width, slot.Height), _atlas, _size, _size, keep: false);
+        AtlasTarget.BeginPremultipliedPaint();
         try { q.Paint(canvas); }
         catch (Exception e) { Log.Exception(e); }
         canvas.End();
@@ -114,17 +108,15 @@ internal sealed class WorldQuadAtlas : IDisposable
         while (!PackAll(size) && size < MaxSize) size *= 2;
         if (size != _size)
         {
-            if (_size > 0) Unload();
-            _atlas = Load(size);
+            if (_size > 0) AtlasTarget.Unload(_atlas);
+            _atlas = AtlasTarget.Load(size, "World quads", clear: true);
             _size = size;
         }
     }
 
     bool PackAll(int size)
     {
-        int previous = _size;
-        _size = size;
-        _shelfX = _shelfY = _shelfHeight = 0;
+        _shelves.Reset(size);
         bool all = true;
         // tallest first keeps the shelves tight
         foreach (var slot in _slots.Values.OrderByDescending(s => s.Height))
@@ -133,22 +125,14 @@ internal sealed class WorldQuadAtlas : IDisposable
             slot.Placed = Fit(slot);
             all &= slot.Placed;
         }
-        _size = previous;
         return all;
     }
 
     bool Fit(Slot slot)
     {
-        if (_shelfX + slot.Width > _size)
-        {
-            _shelfY += _shelfHeight + Gap;
-            _shelfX = _shelfHeight = 0;
-        }
-        if (_shelfX + slot.Width > _size || _shelfY + slot.Height > _size) return false;
-        slot.X = _shelfX;
-        slot.Y = _shelfY;
-        _shelfX += slot.Width + Gap;
-        _shelfHeight = Math.Max(_shelfHeight, slot.Height);
+        if (!_shelves.Fit(slot.Width, slot.Height, out int x, out int y)) return false;
+        slot.X = x;
+        slot.Y = y;
         return true;
     }
 
@@ -188,37 +172,9 @@ internal sealed class WorldQuadAtlas : IDisposable
         _drawOrder.Clear();
     }
 
-    /// <summary>A colour-only render target: the quads are flat paint and need no depth.</summary>
-    static unsafe RenderTexture2D Load(int size)
-    {
-        uint fbo = Rlgl.LoadFramebuffer();
-        Rlgl.EnableFramebuffer(fbo);
-        uint tex = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
-        Rlgl.FramebufferAttach(fbo, tex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(fbo)) Log.Error($"World quads: the {size}x{size} texture cannot be drawn into");
-        Rlgl.DisableFramebuffer();
-        var target = new RenderTexture2D
-        {
-            Id = fbo,
-            Texture = new Texture2D { Id = tex, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-        };
-        SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        // a new texture starts undefined: clear it once
-        BeginTextureMode(target);
-        ClearBackground(new Color(0, 0, 0, 0));
-        EndTextureMode();
-        return target;
-    }
-
-    void Unload()
-    {
-        Rlgl.UnloadFramebuffer(_atlas.Id);
-        Rlgl.UnloadTexture(_atlas.Texture.Id);
-    }
-
     public void Dispose()
     {
-        if (_size > 0) Unload();
+        if (_size > 0) AtlasTarget.Unload(_atlas);
         _size = 0;
         _slots.Clear();
     }

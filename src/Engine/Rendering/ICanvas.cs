@@ -45,6 +45,12 @@ public interface ICanvas
     /// <summary>Renders a 3D object hierarchy (only it) from a camera into <paramref name="dest"/>.</summary>
     void DrawObject(SceneObject root, in View3D view, RectF dest);
 
+    /// <summary>
+    /// Paints <paramref name="paint"/>. A canvas may instead draw a picture it kept of the same paint under
+    /// the same transform and alpha; this one paints it every time.
+    /// </summary>
+    void DrawKeepable(IKeepablePaint paint) => paint.PaintInto(this);
+
     /// <summary>Multiplies a transform (in UI pixels) onto the stack.</summary>
     void PushTransform(Matrix3x2 transform);
 
@@ -62,6 +68,13 @@ public interface ICanvas
 
     /// <summary>Pops the last alpha.</summary>
     void PopAlpha();
+}
+
+/// <summary>Paint that seldom changes (text, shapes), which a canvas may keep as a picture while it stays the same.</summary>
+public interface IKeepablePaint
+{
+    /// <summary>Paints the content; the same state must paint the same calls.</summary>
+    void PaintInto(ICanvas canvas);
 }
 
 /// <summary>
