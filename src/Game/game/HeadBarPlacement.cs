@@ -107,7 +107,8 @@ public sealed class HeadBarPlacement : Behaviour
         }
     }
 
-    static bool Overlaps(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
+    /// <summary>Whether two rectangles on the picture share any area.</summary>
+    internal static bool Overlaps(RectF a, RectF b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 
     void Place(Camera cam)
     {

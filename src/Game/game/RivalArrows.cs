@@ -154,7 +154,7 @@ public sealed class RivalArrows
     bool Covers(RectF rect)
     {
         foreach (var r in _taken)
-            if (rect.X < r.Right && r.X < rect.Right && rect.Y < r.Bottom && r.Y < rect.Bottom) return true;
+            if (HeadBarPlacement.Overlaps(rect, r)) return true;
         return false;
     }
 }
