@@ -98,7 +98,7 @@ internal static class ComponentReader
     public static int PageIndex(PackageContext ctx, string[] pages, string page, string field, string controller)
     {
         int i = Array.IndexOf(pages, page);
-        if (i < 0 && int.TryParse(page, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n < pages.Length) i = n;
+        if (i < 0 && int.TryParse(page, System.Globalization.NumberStyles.None, null, out int n) && n < pages.Length) i = n;
         if (i < 0) ctx.Fail(field, $"controller \"{controller}\" has no page \"{page}\"");
         return i;
     }

@@ -52,7 +52,10 @@ internal sealed unsafe class LitShader : IDisposable
 
         """;
 
-    const string PixelVertex = "#version 330\n" + VertexInputs + """
+    static readonly string PixelVertex = PixelVertexOf(VertexInputs, "vertexColor");
+
+    /// <summary>The per-pixel vertex shader over the given inputs, passing on the given colour.</summary>
+    internal static string PixelVertexOf(string inputs, string color) => "#version 330\n" + inputs + $$"""
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
@@ -60,7 +63,7 @@ internal sealed unsafe class LitShader : IDisposable
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
+            fragColor = {{color}};
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;

@@ -24,18 +24,7 @@ internal sealed unsafe class MergedShader : IDisposable
 
         """;
 
-    const string PixelVertex = "#version 330\n" + Inputs + """
-        out vec3 fragPosition;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexTangent * vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
+    static readonly string PixelVertex = LitShader.PixelVertexOf(Inputs, "vertexTangent * vertexColor");
 
     const string PixelFragment = "#version 330\n" + LitShader.Shade + """
         in vec3 fragPosition;

@@ -29,7 +29,7 @@ public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
         var s = hex.AsSpan();
         if (s[0] == '#') s = s[1..];
         if (s.Length != 6 && s.Length != 8) return false;
-        if (!uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint v)) return false;
+        if (!uint.TryParse(s, NumberStyles.HexNumber, null, out uint v)) return false;
         if (s.Length == 6) v = (v << 8) | 0xFF;
         color = new Rgba((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
         return true;
