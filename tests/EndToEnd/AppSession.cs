@@ -242,6 +242,15 @@ public sealed class AppSession : IDisposable
         else Xdotool("keydown", keysym, "sleep", (holdMs / 1000.0).ToString("0.000", System.Globalization.CultureInfo.InvariantCulture), "keyup", keysym);
     }
 
+    /// <summary>Quits from the menu: Escape opens the quit question, a second Escape answers it; true once the program exits.</summary>
+    public bool QuitWithEscape(TimeSpan timeout)
+    {
+        Key("Escape", holdMs: 60);
+        Thread.Sleep(100);
+        Key("Escape", holdMs: 60);
+        return WaitForExit(timeout);
+    }
+
     /// <summary>Presses Return in the program's visible window (a message box), focused first: no window manager gives it focus.</summary>
     public void ConfirmDialog()
     {

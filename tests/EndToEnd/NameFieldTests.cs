@@ -52,10 +52,7 @@ public sealed class NameFieldTests
                 app.SaveShot("name-bar");
                 Assert.DoesNotContain("打开的界面:</color>UpnumPanel", app.Log);
                 Assert.Empty(app.LogLines("ERROR"));
-                app.Key("Escape", holdMs: 60);
-                Thread.Sleep(100);
-                app.Key("Escape", holdMs: 60);
-                Assert.True(app.WaitForExit(TimeSpan.FromSeconds(15)), app.Output);
+                Assert.True(app.QuitWithEscape(TimeSpan.FromSeconds(15)), app.Output);
             }
             using var store = new SqlitePrefsStore(Path.Combine(data, "prefs.db"));
             Assert.Equal("gug", store.GetString("Player_Name", ""));

@@ -58,10 +58,7 @@ public sealed class SlowVideoTests
                 app.SaveShot("slow-triple-paid");
                 Assert.DoesNotContain("pays nothing", app.Log);
                 Assert.Empty(app.LogLines("ERROR"));
-                app.Key("Escape", holdMs: 60);
-                Thread.Sleep(100);
-                app.Key("Escape", holdMs: 60);
-                Assert.True(app.WaitForExit(TimeSpan.FromSeconds(15)), app.Output);
+                Assert.True(app.QuitWithEscape(TimeSpan.FromSeconds(15)), app.Output);
             }
             using var after = new SqlitePrefsStore(Path.Combine(data, "prefs.db"));
             Assert.Equal(0, after.GetInt("TuoLuoShopId_3", -1)); // lent for the battle, taken back at its results
